@@ -1,0 +1,173 @@
+using System.Numerics;
+using Lamplighter.Engine.Scenes;
+
+namespace Lamplighter.Engine.Entities;
+
+/// <summary>An object of a scene: a name, a tag, an active flag, a transform and components.</summary>
+public sealed class Entity
+{
+    internal readonly List<Component> ComponentList = new(4);
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
+
+    internal Entity(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public Scene Scene { get; }
+
+    public Transform Transform { get; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True once the entity has been handed to the scene's life cycle (after build or instantiate).</summary>
+    internal bool IsAwakened { get; set; }
+
+    public IReadOnlyList<Component> Components => ComponentList;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        RefreshActiveInHierarchy();
+    }
+
+    internal void OnParentChanged() => RefreshActiveInHierarchy();
+
+    private void RefreshActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        var now = _activeSelf && (parent is null || parent.Entity._activeInHierarchy);
+        if (now == _activeInHierarchy)
+        {
+            // children may still differ if they were moved here; keep them consistent
+            foreach (var c in Transform.Children) c.Entity.RefreshActiveInHierarchy();
+            return;
+        }
+        _activeInHierarchy = now;
+        if (IsAwakened && !IsDestroyed)
+        {
+            foreach (var comp in ComponentList.ToArray())
+            {
+                if (now) comp.HandleActivated();
+                else comp.HandleDeactivated();
+            }
+        }
+        foreach (var c in Transform.Children.ToArray()) c.Entity.RefreshActiveInHierarchy();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Entity is not null) throw new InvalidOperationException("Component already attached.");
+        component.Attach(this);
+        ComponentList.Add(component);
+        Scene.RegisterComponent(component);
+        if (IsAwakened && _activeInHierarchy) component.HandleActivated();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in ComponentList)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in ComponentList)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.Entity.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return;
+        GetComponents(list);
+        foreach (var child in Transform.Children) child.Entity.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var c = t.Entity.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Finds a descendant by path ("Panel/Label").</summary>
+    public Entity? Find(string path) => Transform.Find(path)?.Entity;
+
+    public Entity? FindDescendant(string name)
+    {
+        foreach (var c in Transform.Children)
+        {
+            if (c.Entity.Name == name) return c.Entity;
+            var deep = c.Entity.FindDescendant(name);
+            if (deep is not null) return deep;
+        }
+        return null;
+    }
+
+    /// <summary>Creates a child entity in the same scene.</summary>
+    public Entity CreateChild(string name, Vector3 localPosition = default)
+    {
+        var e = Scene.CreateEntity(name, this);
+        e.Transform.LocalPosition = localPosition;
+        return e;
+    }
+
+    /// <summary>Marks this entity and its children for destruction at the end of the frame.</summary>
+    public void Destroy() => Scene.Destroy(this);
+
+    public override string ToString() => $"Entity '{Name}'";
+}

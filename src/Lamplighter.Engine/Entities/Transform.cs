@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Lamplighter.Engine.Entities;
+
+/// <summary>
+/// Position, rotation (degrees about the view axis), scale and the parent/child tree of an entity.
+/// World values are computed through the parent chain on demand.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+
+    internal Transform(Entity entity) => Entity = entity;
+
+    public Entity Entity { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+
+    /// <summary>Rotation about the view axis in degrees, counter-clockwise.</summary>
+    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
+
+    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Vector2 Position2D
+    {
+        get { var p = Position; return new Vector2(p.X, p.Y); }
+        set => Position = new Vector3(value.X, value.Y, Position.Z);
+    }
+
+    public float Rotation
+    {
+        get => Parent is null ? _localRotation : Parent.Rotation + _localRotation;
+        set => _localRotation = Parent is null ? value : value - Parent.Rotation;
+    }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = Parent; p is not null; p = p.Parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = new Vector3(local.X * _localScale.X, local.Y * _localScale.Y, local.Z * _localScale.Z);
+        if (_localRotation != 0)
+        {
+            var r = Mathx.Deg2Rad(_localRotation);
+            var (s, c) = MathF.SinCos(r);
+            p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+        }
+        p += _localPosition;
+        return Parent is null ? p : Parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = Parent is null ? world : Parent.InverseTransformPoint(world);
+        p -= _localPosition;
+        if (_localRotation != 0)
+        {
+            var r = Mathx.Deg2Rad(-_localRotation);
+            var (s, c) = MathF.SinCos(r);
+            p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+        }
+        return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
+    }
+
+    private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+
+    public void Translate(Vector3 delta) => _localPosition += delta;
+
+    /// <summary>Re-parents; by default the world position is kept, as the game expects.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot be parented to its own child.");
+        var world = Position;
+        var worldRot = Rotation;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        Entity.Scene.OnReparented(Entity, parent is null);
+        if (worldPositionStays)
+        {
+            Position = world;
+            Rotation = worldRot;
+        }
+        Entity.OnParentChanged();
+    }
+
+    public int SiblingIndex => Parent is null ? Entity.Scene.RootIndexOf(Entity) : Parent._children.IndexOf(this);
+
+    public void SetAsLastSibling()
+    {
+        if (Parent is null) { Entity.Scene.MoveRootToEnd(Entity); return; }
+        Parent._children.Remove(this);
+        Parent._children.Add(this);
+    }
+
+    public void SetAsFirstSibling()
+    {
+        if (Parent is null) return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(0, this);
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of names ("Panel/Button").</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t._children)
+                if (c.Entity.Name == part) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+}

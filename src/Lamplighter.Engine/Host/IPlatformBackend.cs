@@ -1,0 +1,86 @@
+using Lamplighter.Engine.Audio;
+using Lamplighter.Engine.Graphics;
+using Lamplighter.Engine.Input;
+using Lamplighter.Engine.Text;
+
+namespace Lamplighter.Engine.Host;
+
+/// <summary>The platform under the engine: window, drawing, input, audio, fonts, browser, quitting.</summary>
+public interface IPlatformBackend : IDisposable
+{
+    string Name { get; }
+
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    /// <summary>Monitor refresh rate in Hz (60 when unknown).</summary>
+    int RefreshRate { get; }
+
+    int TargetFrameRate { get; set; }
+
+    /// <summary>The user asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    IFontService Fonts { get; }
+
+    IAudioOutput? AudioOutput { get; }
+
+    /// <summary>Seconds of real time since the previous call (fixed for headless).</summary>
+    float BeginFrame();
+
+    void PollInput(InputState input);
+
+    void Present(DrawList frame);
+
+    /// <summary>Saves the last presented frame as a PNG. Returns false when nothing can be captured.</summary>
+    bool CaptureScreenshot(string path);
+
+    void OpenUrl(string url);
+}
+
+/// <summary>No window, no audio, fixed frame time: the test and soak backend.</summary>
+public sealed class HeadlessBackend : IPlatformBackend
+{
+    public HeadlessBackend(int width = 1920, int height = 1080, float frameTime = 1f / 60f)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+        FrameTime = frameTime;
+    }
+
+    public string Name => "headless";
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public int RefreshRate { get; set; } = 60;
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool CloseRequested => false;
+
+    public float FrameTime { get; set; }
+
+    public IFontService Fonts { get; } = new HeadlessFontService();
+
+    public IAudioOutput? AudioOutput => null;
+
+    /// <summary>The last frame's draw list, for tests that look at what is drawn.</summary>
+    public DrawList? LastFrame { get; private set; }
+
+    public List<string> OpenedUrls { get; } = new();
+
+    public float BeginFrame() => FrameTime;
+
+    public void PollInput(InputState input) { }
+
+    public void Present(DrawList frame) => LastFrame = frame;
+
+    public bool CaptureScreenshot(string path) => false;
+
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
+
+    public void Dispose() { }
+}

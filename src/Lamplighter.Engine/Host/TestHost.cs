@@ -1,0 +1,99 @@
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Input;
+using Lamplighter.Engine.Scenes;
+using Lamplighter.Engine.UI;
+
+namespace Lamplighter.Engine.Host;
+
+/// <summary>
+/// Drives a host without a window, the way a player would: step frames or seconds, press keys, click
+/// by name. Tests never sleep; they step.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    public TestHost(int width = 1920, int height = 1080, float frameTime = 1f / 60f)
+    {
+        Backend = new HeadlessBackend(width, height, frameTime);
+        Host = new GameHost(Backend);
+    }
+
+    public HeadlessBackend Backend { get; }
+
+    public GameHost Host { get; }
+
+    public SceneCatalog Catalog => Host.Scenes.Catalog;
+
+    public Scene Scene => Host.ActiveScene ?? throw new InvalidOperationException("No scene is active.");
+
+    public float FrameTime => Backend.FrameTime;
+
+    public Scene Load(string nameOrIndex)
+    {
+        var s = Host.Scenes.LoadNow(nameOrIndex);
+        return s;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Host.Tick(Backend.FrameTime);
+    }
+
+    /// <summary>Steps whole frames until at least this much game time (unscaled) has passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        var end = Host.Clock.UnscaledTime + seconds - 1e-6;
+        while (Host.Clock.UnscaledTime < end) Host.Tick(Backend.FrameTime);
+    }
+
+    /// <summary>Steps until the condition holds; false if it did not within the time limit.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 30f)
+    {
+        var end = Host.Clock.UnscaledTime + maxSeconds;
+        while (!condition())
+        {
+            if (Host.Clock.UnscaledTime >= end) return false;
+            Host.Tick(Backend.FrameTime);
+        }
+        return true;
+    }
+
+    /// <summary>Presses a key for one frame (down, then up on the next frame).</summary>
+    public void Press(Key key)
+    {
+        Host.Input.Tap(key);
+        Step();
+        Step();
+    }
+
+    public void Hold(Key key) => Host.Input.SetKey(key, true);
+
+    public void Release(Key key) => Host.Input.SetKey(key, false);
+
+    public void Type(string text)
+    {
+        foreach (var c in text) Host.Input.Type(c);
+        Step();
+    }
+
+    /// <summary>Finds an entity by path ("Canvas/Pause") or, failing that, by name anywhere.</summary>
+    public Entity Find(string pathOrName) =>
+        Scene.Find(pathOrName) ?? Scene.FindByName(pathOrName) ?? throw new InvalidOperationException($"No entity '{pathOrName}' in scene '{Scene.Name}'.");
+
+    public Entity? TryFind(string pathOrName) => Scene.Find(pathOrName) ?? Scene.FindByName(pathOrName);
+
+    /// <summary>Clicks the clickable on an active entity, then steps a frame. Fails if it cannot be clicked.</summary>
+    public void Click(string pathOrName)
+    {
+        var e = Find(pathOrName);
+        if (!e.ActiveInHierarchy) throw new InvalidOperationException($"'{pathOrName}' is not active.");
+        var c = e.GetComponent<IClickable>() ?? throw new InvalidOperationException($"'{pathOrName}' has nothing to click.");
+        if (!c.IsInteractable) throw new InvalidOperationException($"'{pathOrName}' is not interactable.");
+        c.Click();
+        Step();
+    }
+
+    public T Get<T>(string pathOrName) where T : class =>
+        Find(pathOrName).GetComponent<T>() ?? throw new InvalidOperationException($"'{pathOrName}' has no {typeof(T).Name}.");
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Lamplighter.Engine.Input;
+
+/// <summary>
+/// This frame's input: keys that went down, keys held, the raw axes, the back key, the pointer and typed
+/// text. The backend fills it at the start of each frame; tests drive it through the test host.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.Equals + 1;
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _up = new bool[KeyCount];
+    private readonly bool[] _nextHeld = new bool[KeyCount];
+    private readonly List<char> _typed = new();
+    private readonly List<char> _nextTyped = new();
+
+    /// <summary>Pointer position in window pixels (origin top left).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerDown { get; private set; }
+
+    public bool PointerUp { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    private Vector2 _nextPointer;
+    private bool _nextPointerHeld;
+    private float _nextScroll;
+
+    public bool GetKey(Key key) => _held[(int)key];
+
+    public bool GetKeyDown(Key key) => _down[(int)key];
+
+    public bool GetKeyUp(Key key) => _up[(int)key];
+
+    public bool AnyKeyDown { get; private set; }
+
+    /// <summary>The device back key (Escape).</summary>
+    public bool BackPressed => _down[(int)Key.Escape];
+
+    /// <summary>Characters typed this frame (for text inputs).</summary>
+    public IReadOnlyList<char> TypedCharacters => _typed;
+
+    /// <summary>Raw axis: "Horizontal" (A/D, ←/→) or "Vertical" (S/W, ↓/↑), each -1, 0 or 1.</summary>
+    public float GetAxisRaw(string axis) => axis switch
+    {
+        "Horizontal" => Axis(Key.D, Key.Right) - Axis(Key.A, Key.Left),
+        "Vertical" => Axis(Key.W, Key.Up) - Axis(Key.S, Key.Down),
+        _ => 0f,
+    };
+
+    private float Axis(Key a, Key b) => _held[(int)a] || _held[(int)b] ? 1f : 0f;
+
+    // ---- fed by backends and the test host; applied at the start of the next frame ----
+
+    public void SetKey(Key key, bool held) => _nextHeld[(int)key] = held;
+
+    public void Type(char c) => _nextTyped.Add(c);
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        _nextPointer = position;
+        _nextPointerHeld = held;
+    }
+
+    public void AddScroll(float delta) => _nextScroll += delta;
+
+    public void ReleaseAll()
+    {
+        Array.Clear(_nextHeld);
+        _nextPointerHeld = false;
+    }
+
+    /// <summary>Turns what was fed since the last frame into this frame's state.</summary>
+    public void BeginFrame()
+    {
+        var any = false;
+        for (var i = 0; i < KeyCount; i++)
+        {
+            var was = _held[i];
+            var now = _nextHeld[i];
+            _down[i] = now && !was;
+            _up[i] = !now && was;
+            _held[i] = now;
+            any |= _down[i];
+        }
+        AnyKeyDown = any;
+        _typed.Clear();
+        _typed.AddRange(_nextTyped);
+        _nextTyped.Clear();
+        PointerDown = _nextPointerHeld && !PointerHeld;
+        PointerUp = !_nextPointerHeld && PointerHeld;
+        PointerHeld = _nextPointerHeld;
+        PointerPosition = _nextPointer;
+        ScrollDelta = _nextScroll;
+        _nextScroll = 0;
+    }
+
+    /// <summary>A key press that lasts exactly one frame (test helper and on-screen buttons).</summary>
+    public void Tap(Key key)
+    {
+        _nextHeld[(int)key] = true;
+        _tapped.Add(key);
+    }
+
+    private readonly List<Key> _tapped = new();
+
+    /// <summary>Releases keys tapped for one frame; the host calls it after the frame that saw them.</summary>
+    internal void EndFrame()
+    {
+        foreach (var k in _tapped) _nextHeld[(int)k] = false;
+        _tapped.Clear();
+    }
+}

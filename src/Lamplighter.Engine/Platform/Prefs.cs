@@ -1,0 +1,100 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Lamplighter.Engine.Platform;
+
+/// <summary>
+/// The key-value preference store: ints and strings, presence test, deletion. Kept in one JSON file
+/// in the data folder, written atomically on every change so progress is never lost.
+/// </summary>
+public static class Prefs
+{
+    public const string FileName = "prefs.json";
+    private static Dictionary<string, JsonValue>? _values;
+    private static string? _loadedFrom;
+
+    /// <summary>False keeps changes in memory only (benchmarks, soak runs).</summary>
+    public static bool WriteThrough { get; set; } = true;
+
+    private static string FilePath => System.IO.Path.Combine(DataFolder.Path, FileName);
+
+    private static Dictionary<string, JsonValue> Values
+    {
+        get
+        {
+            if (_values is null || _loadedFrom != FilePath) Load();
+            return _values!;
+        }
+    }
+
+    /// <summary>Reads the file again (after the data folder changed, or in tests).</summary>
+    public static void Load()
+    {
+        _loadedFrom = FilePath;
+        _values = new Dictionary<string, JsonValue>(StringComparer.Ordinal);
+        if (!File.Exists(_loadedFrom)) return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(_loadedFrom)) as JsonObject;
+            if (root is null) throw new JsonException("root is not an object");
+            foreach (var (key, node) in root)
+            {
+                if (node is JsonValue v && (v.TryGetValue(out int _) || v.TryGetValue(out string? _)))
+                    _values[key] = v.DeepClone().AsValue();
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        {
+            Log.Error($"Failed to read preferences: {_loadedFrom}, Exception: {e.Message}");
+            _values.Clear();
+        }
+    }
+
+    public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        Values.TryGetValue(key, out var v) && v.TryGetValue(out int i) ? i : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        Values.TryGetValue(key, out var v) && v.TryGetValue(out string? s) && s is not null ? s : defaultValue;
+
+    public static void SetInt(string key, int value)
+    {
+        Values[key] = JsonValue.Create(value);
+        Save();
+    }
+
+    public static void SetString(string key, string value)
+    {
+        Values[key] = JsonValue.Create(value);
+        Save();
+    }
+
+    public static void DeleteKey(string key)
+    {
+        if (Values.Remove(key)) Save();
+    }
+
+    public static void DeleteAll()
+    {
+        Values.Clear();
+        Save();
+    }
+
+    public static IReadOnlyCollection<string> Keys => Values.Keys;
+
+    private static void Save()
+    {
+        if (!WriteThrough) return;
+        var obj = new JsonObject();
+        foreach (var (k, v) in Values) obj[k] = v.DeepClone();
+        try
+        {
+            DataFolder.WriteAllTextAtomic(FilePath, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Failed to write preferences: {FilePath}, Exception: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,337 @@
+using System.Numerics;
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Host;
+using Lamplighter.Engine.Timing;
+
+namespace Lamplighter.Engine.Scenes;
+
+/// <summary>One loaded scene: its entities, their components, routines and physics world.</summary>
+public sealed class Scene
+{
+    private readonly List<Entity> _roots = new();
+    private readonly List<Component> _components = new(256);
+    private readonly List<Component> _toStart = new(64);
+    private readonly List<Entity> _toDestroy = new();
+    private readonly List<Component> _componentsToDestroy = new();
+    private readonly List<Entity> _pendingAwake = new();
+    private readonly Dictionary<string, List<Entity>> _byTag = new(StringComparer.Ordinal);
+    private int _buildDepth;
+
+    public Scene(GameHost host, string name, int buildIndex)
+    {
+        Host = host;
+        Name = name;
+        BuildIndex = buildIndex;
+        Scheduler = new RoutineScheduler(host.Clock);
+        Physics = new Physics.PhysicsWorld(this);
+    }
+
+    public GameHost Host { get; }
+
+    public string Name { get; }
+
+    public int BuildIndex { get; }
+
+    public RoutineScheduler Scheduler { get; }
+
+    public Physics.PhysicsWorld Physics { get; }
+
+    public bool IsLoaded { get; internal set; }
+
+    public bool IsUnloaded { get; private set; }
+
+    public IReadOnlyList<Entity> Roots => _roots;
+
+    public IReadOnlyList<Component> AllComponents => _components;
+
+    /// <summary>Number of live entities (for leak checks).</summary>
+    public int EntityCount { get; private set; }
+
+    /// <summary>Creates an entity. Inside a build or template its components wake when the build ends.</summary>
+    public Entity CreateEntity(string name, Entity? parent = null)
+    {
+        var e = new Entity(this, name);
+        EntityCount++;
+        if (parent is null) _roots.Add(e);
+        else e.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        if (_buildDepth > 0 || (parent is not null && !parent.IsAwakened)) _pendingAwake.Add(e);
+        else e.IsAwakened = true;
+        return e;
+    }
+
+    public Entity CreateEntity(string name, Vector3 position, Entity? parent = null)
+    {
+        var e = CreateEntity(name, parent);
+        e.Transform.LocalPosition = position;
+        return e;
+    }
+
+    /// <summary>Defers the waking of everything created until the matching <see cref="EndBuild"/>.</summary>
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (_buildDepth == 0) throw new InvalidOperationException("EndBuild without BeginBuild");
+        if (--_buildDepth > 0 || !IsLoaded) return;
+        AwakenPending();
+    }
+
+    internal void AwakenPending()
+    {
+        // Wake in creation order: all OnCreate/OnEnable now, OnStart at the next frame's start.
+        var batch = _pendingAwake.ToArray();
+        _pendingAwake.Clear();
+        foreach (var e in batch) e.IsAwakened = true;
+        foreach (var e in batch)
+        {
+            if (e.IsDestroyed || !e.ActiveInHierarchy) continue;
+            foreach (var c in e.ComponentList.ToArray()) c.HandleActivated();
+        }
+    }
+
+    public Entity Instantiate(Template template, Vector3 position, Transform? parent = null)
+    {
+        BeginBuild();
+        Entity e;
+        try
+        {
+            e = template(this);
+            if (parent is not null) e.Transform.SetParent(parent, worldPositionStays: false);
+            e.Transform.Position = position;
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return e;
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        _components.Add(c);
+        _toStart.Add(c);
+    }
+
+    internal void NotifyEnabled(Component c) => Physics.OnComponentEnabled(c);
+
+    internal void NotifyDisabled(Component c) => Physics.OnComponentDisabled(c);
+
+    internal int RootIndexOf(Entity e) => _roots.IndexOf(e);
+
+    internal void MoveRootToEnd(Entity e)
+    {
+        if (_roots.Remove(e)) _roots.Add(e);
+    }
+
+    internal void OnReparented(Entity e, bool isRoot)
+    {
+        if (isRoot) { if (!_roots.Contains(e)) _roots.Add(e); }
+        else _roots.Remove(e);
+    }
+
+    public void SetTag(Entity e, string tag)
+    {
+        e.Tag = tag;
+    }
+
+    /// <summary>First active entity with the tag, or null.</summary>
+    public Entity? FindWithTag(string tag)
+    {
+        foreach (var e in EnumerateAll())
+            if (e.Tag == tag && e.ActiveInHierarchy && !e.IsDestroyed) return e;
+        return null;
+    }
+
+    /// <summary>Every active entity with the tag.</summary>
+    public List<Entity> FindAllWithTag(string tag)
+    {
+        var list = new List<Entity>();
+        foreach (var e in EnumerateAll())
+            if (e.Tag == tag && e.ActiveInHierarchy && !e.IsDestroyed) list.Add(e);
+        return list;
+    }
+
+    public int CountWithTag(string tag)
+    {
+        var n = 0;
+        foreach (var e in EnumerateAll())
+            if (e.Tag == tag && e.ActiveInHierarchy && !e.IsDestroyed) n++;
+        return n;
+    }
+
+    /// <summary>Finds an entity by name or slash path from the roots ("Canvas/Pause/Button").</summary>
+    public Entity? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var first = slash < 0 ? path : path[..slash];
+        foreach (var r in _roots)
+        {
+            if (r.Name != first || r.IsDestroyed) continue;
+            if (slash < 0) return r;
+            var found = r.Find(path[(slash + 1)..]);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Finds the first entity with this name anywhere in the scene.</summary>
+    public Entity? FindByName(string name)
+    {
+        foreach (var e in EnumerateAll())
+            if (e.Name == name && !e.IsDestroyed) return e;
+        return null;
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.Entity.ActiveInHierarchy)) return t;
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.Entity.ActiveInHierarchy)) list.Add(t);
+        return list;
+    }
+
+    public IEnumerable<Entity> EnumerateAll()
+    {
+        var stack = new Stack<Transform>();
+        for (var i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i].Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            yield return t.Entity;
+            for (var i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+        }
+    }
+
+    public void Destroy(Entity e)
+    {
+        if (e.IsDestroyed || e.Scene != this) return;
+        _toDestroy.Add(e);
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (!c.IsDestroyed) _componentsToDestroy.Add(c);
+    }
+
+    // ---- frame phases, called by the host ----
+
+    internal void RunStarts()
+    {
+        if (_toStart.Count == 0) return;
+        var batch = _toStart.ToArray();
+        _toStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed || c.IsStarted) continue;
+            if (!c.IsActiveAndEnabled) { _toStart.Add(c); continue; }
+            c.IsStarted = true;
+            try { c.OnStart(); }
+            catch (Exception e) { c.ReportFailure(nameof(Component.OnStart), e); }
+        }
+    }
+
+    internal void RunPhysicsStep()
+    {
+        var n = _components.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            try { c.OnPhysicsStep(); }
+            catch (Exception e) { c.ReportFailure(nameof(Component.OnPhysicsStep), e); }
+        }
+        Scheduler.ResumePhysics();
+        Physics.Step(Host.Clock.FixedDeltaTime);
+    }
+
+    internal void RunUpdates()
+    {
+        var n = _components.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            try { c.OnUpdate(); }
+            catch (Exception e) { c.ReportFailure(nameof(Component.OnUpdate), e); }
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        var n = _components.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            try { c.OnLateUpdate(); }
+            catch (Exception e) { c.ReportFailure(nameof(Component.OnLateUpdate), e); }
+        }
+    }
+
+    internal void FlushDestroyed()
+    {
+        if (_toDestroy.Count == 0 && _componentsToDestroy.Count == 0) return;
+        while (_toDestroy.Count > 0 || _componentsToDestroy.Count > 0)
+        {
+            var entities = _toDestroy.ToArray();
+            _toDestroy.Clear();
+            foreach (var e in entities) DestroyTree(e, detach: true);
+            var comps = _componentsToDestroy.ToArray();
+            _componentsToDestroy.Clear();
+            foreach (var c in comps) DestroyOne(c);
+        }
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _toStart.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private void DestroyTree(Entity e, bool detach)
+    {
+        if (e.IsDestroyed) return;
+        foreach (var child in e.Transform.Children.ToArray()) DestroyTree(child.Entity, detach: false);
+        foreach (var c in e.ComponentList.ToArray()) DestroyOne(c);
+        e.IsDestroyed = true;
+        EntityCount--;
+        if (detach)
+        {
+            if (e.Transform.Parent is null) _roots.Remove(e);
+            e.Transform.DetachFromParentForDestroy();
+        }
+    }
+
+    private static void DestroyOne(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.IsEnabledCalled) c.RunDisable();
+        c.StopAllRoutines();
+        c.IsDestroyed = true;
+        if (c.IsCreated)
+        {
+            try { c.OnDestroy(); }
+            catch (Exception ex) { c.ReportFailure(nameof(Component.OnDestroy), ex); }
+        }
+        c.Scene.Physics.OnComponentDestroyed(c);
+        c.Entity.ComponentList.Remove(c);
+    }
+
+    /// <summary>Tears the scene down: every component gets OnDisable and OnDestroy.</summary>
+    internal void Unload()
+    {
+        if (IsUnloaded) return;
+        foreach (var r in _roots.ToArray()) DestroyTree(r, detach: false);
+        _roots.Clear();
+        _components.Clear();
+        _toStart.Clear();
+        _toDestroy.Clear();
+        _componentsToDestroy.Clear();
+        Scheduler.StopAll();
+        Physics.Clear();
+        IsUnloaded = true;
+    }
+}

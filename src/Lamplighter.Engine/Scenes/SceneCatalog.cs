@@ -1,0 +1,34 @@
+namespace Lamplighter.Engine.Scenes;
+
+/// <summary>A scene the game can load: its build index, its name and the builder that fills it.</summary>
+public sealed record SceneDefinition(int BuildIndex, string Name, Action<Scene> Build, string? FileName = null)
+{
+    public string FileName { get; init; } = FileName ?? Name;
+}
+
+/// <summary>Every scene of the build, by index and by name.</summary>
+public sealed class SceneCatalog
+{
+    private readonly SortedDictionary<int, SceneDefinition> _byIndex = new();
+    private readonly Dictionary<string, SceneDefinition> _byName = new(StringComparer.Ordinal);
+
+    public void Add(SceneDefinition scene)
+    {
+        _byIndex[scene.BuildIndex] = scene;
+        _byName[scene.Name] = scene;
+    }
+
+    public void Add(int buildIndex, string name, Action<Scene> build) => Add(new SceneDefinition(buildIndex, name, build));
+
+    public int Count => _byIndex.Count;
+
+    public IEnumerable<SceneDefinition> All => _byIndex.Values;
+
+    public SceneDefinition? Get(int buildIndex) => _byIndex.GetValueOrDefault(buildIndex);
+
+    public SceneDefinition? Get(string name) => _byName.GetValueOrDefault(name);
+
+    /// <summary>Looks up by name, or by index when the text is a number.</summary>
+    public SceneDefinition? Resolve(string nameOrIndex) =>
+        Get(nameOrIndex) ?? (int.TryParse(nameOrIndex, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var i) ? Get(i) : null);
+}

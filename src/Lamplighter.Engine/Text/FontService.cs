@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Lamplighter.Engine.Text;
+
+/// <summary>Metrics and atlas position of one glyph at one pixel size.</summary>
+public struct GlyphInfo
+{
+    public float Advance;
+    public float OffsetX;
+    public float OffsetY;
+    public float Width;
+    public float Height;
+    /// <summary>Backend texture holding the glyph (0 = none, nothing is drawn).</summary>
+    public int NativeTexture;
+    public Vector2 Uv0;
+    public Vector2 Uv1;
+}
+
+/// <summary>Font names the game uses; backends map them to font files.</summary>
+public static class Fonts
+{
+    public const string Sans = "sans";
+    public const string SansBold = "sans-bold";
+    public const string Mono = "mono";
+}
+
+/// <summary>Glyph metrics for text layout. The backend supplies real fonts; headless uses fixed metrics.</summary>
+public interface IFontService
+{
+    GlyphInfo GetGlyph(string font, int pixelSize, int codepoint);
+
+    /// <summary>Distance from one baseline to the next.</summary>
+    float GetLineHeight(string font, int pixelSize);
+
+    /// <summary>Distance from the top of a line to its baseline.</summary>
+    float GetAscent(string font, int pixelSize);
+}
+
+/// <summary>Fixed-width approximate metrics so layout works without a window.</summary>
+public sealed class HeadlessFontService : IFontService
+{
+    public GlyphInfo GetGlyph(string font, int pixelSize, int codepoint) => new()
+    {
+        Advance = codepoint == ' ' ? pixelSize * 0.3f : pixelSize * 0.55f,
+        Width = pixelSize * 0.5f,
+        Height = pixelSize * 0.7f,
+        OffsetY = pixelSize * 0.25f,
+    };
+
+    public float GetLineHeight(string font, int pixelSize) => pixelSize * 1.2f;
+
+    public float GetAscent(string font, int pixelSize) => pixelSize * 0.95f;
+}

@@ -1,0 +1,108 @@
+using System.Collections;
+using Lamplighter.Engine.Entities;
+
+namespace Lamplighter.Engine.Timing;
+
+/// <summary>
+/// A resumable routine: a C# iterator that yields waits (see <see cref="Wait"/>). Its first step runs at
+/// once when started; it stops when its owner's entity is destroyed, deactivated, or when stopped.
+/// </summary>
+public sealed class Routine : IAwaitable
+{
+    private readonly Stack<IEnumerator> _stack = new(2);
+    private object? _wait;
+    private double _resumeAt;
+    private int _framesLeft;
+    private long _startedFrame;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    public Component Owner { get; }
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>True while the routine waits for a physics step (the scheduler resumes it there).</summary>
+    internal bool WaitsForPhysics => _wait is WaitPhysicsStep;
+
+    public void Stop() => IsDone = true;
+
+    /// <summary>Runs until the next wait. Returns false once finished.</summary>
+    internal bool Step(Clock clock)
+    {
+        while (!IsDone && _stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Platform.Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.Entity.Name}' failed: {e}");
+                IsDone = true;
+                return false;
+            }
+            if (!moved)
+            {
+                _stack.Pop();
+                if (_stack.Count == 0) break;
+                continue; // the parent resumes in the same step, as nested iterators do
+            }
+            var yielded = top.Current;
+            if (yielded is IEnumerator nested)
+            {
+                _stack.Push(nested);
+                continue;
+            }
+            SetWait(yielded, clock);
+            return true;
+        }
+        IsDone = true;
+        return false;
+    }
+
+    private void SetWait(object? wait, Clock clock)
+    {
+        _wait = wait;
+        _startedFrame = clock.FrameCount;
+        switch (wait)
+        {
+            case WaitSeconds s:
+                _resumeAt = (s.Realtime ? clock.UnscaledTime : clock.Time) + s.Duration;
+                break;
+            case WaitFrames f:
+                _framesLeft = f.Count;
+                break;
+        }
+    }
+
+    /// <summary>Whether the frame-phase wait is over (called once per frame after the updates).</summary>
+    internal bool IsReadyForFrame(Clock clock)
+    {
+        switch (_wait)
+        {
+            case null:
+                return clock.FrameCount > _startedFrame;
+            case WaitFrames:
+                if (clock.FrameCount <= _startedFrame) return false;
+                return --_framesLeft <= 0;
+            case WaitSeconds s:
+                return (s.Realtime ? clock.UnscaledTime : clock.Time) >= _resumeAt - 1e-9;
+            case WaitUntil u:
+                return u.IsSatisfied;
+            case WaitPhysicsStep:
+                return false;
+            case Routine r:
+                return r.IsDone;
+            case IAwaitable a:
+                return a.IsDone;
+            default:
+                return true;
+        }
+    }
+}
