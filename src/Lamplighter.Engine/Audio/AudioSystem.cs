@@ -16,4 +16,10 @@ public sealed partial class AudioSystem
     public IAudioOutput? Output { get; }
 
     internal void Update(Clock clock) { }
+
+    /// <summary>
+    /// Mixes what is playing into an interleaved stereo buffer. The backend calls it whenever its
+    /// device wants more samples (on the main thread).
+    /// </summary>
+    public void Mix(Span<float> interleavedStereo, int sampleRate) => interleavedStereo.Clear();
 }
