@@ -1,0 +1,95 @@
+using System.Numerics;
+using Lamplighter.Engine.Graphics;
+using Lamplighter.Engine.Host;
+using Lamplighter.Engine.Scenes;
+
+namespace Lamplighter.Engine.Tests;
+
+public class WorldRenderTests
+{
+    private static readonly Texture2D Tex = new(10, 10, "t");
+
+    private static SpriteRenderer AddSprite(Scene s, string name, Vector3 pos, int layer = 0, int order = 0)
+    {
+        var r = s.CreateEntity(name, pos).AddComponent<SpriteRenderer>();
+        r.Sprite = new Sprite(Tex, 10f, new Vector2(0.5f, 0f), name);
+        r.SortingLayer = layer;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 960f, 540f)]
+    [InlineData(0f, 0f, 0f, 7f, 960f, 0f)]
+    [InlineData(3f, 2f, 0f, 2f, 960f, 540f)]
+    [InlineData(0f, 0f, 90f, 1f, 960f + 1080f / 14f, 540f)] // turned left, a point above shows on the right
+    public void Camera_maps_world_to_window_pixels_and_back(float camX, float camY, float rot, float worldY, float sx, float sy)
+    {
+        var p = new CameraProjection(new Vector2(camX, camY), rot, 7f, 1920, 1080);
+        var world = new Vector2(camX, worldY);
+        var screen = p.WorldToScreen(world);
+        Assert.Equal(sx, screen.X, 2);
+        Assert.Equal(sy, screen.Y, 2);
+        var back = p.ScreenToWorld(screen);
+        Assert.Equal(world.X, back.X, 3);
+        Assert.Equal(world.Y, back.Y, 3);
+    }
+
+    [Fact]
+    public void Sprites_sort_by_layer_then_order_then_lower_in_front_and_off_screen_ones_are_culled()
+    {
+        using var t = new TestHost();
+        t.Catalog.Add(0, "S", s =>
+        {
+            var cam = s.CreateEntity("cam").AddComponent<Camera>();
+            cam.BackgroundColor = Color.Red;
+            AddSprite(s, "front-layer", new Vector3(0, 3, 0), layer: 1);
+            AddSprite(s, "high", new Vector3(0, 2, 0));
+            AddSprite(s, "low", new Vector3(0, -2, 0));
+            AddSprite(s, "ordered", new Vector3(0, 5, 0), order: 4);
+            AddSprite(s, "far-away", new Vector3(100, 0, 0));
+            AddSprite(s, "invisible", new Vector3(0, 0, 0)).Color = Color.Clear;
+        });
+        t.Load("S");
+        t.Step();
+        var frame = t.Backend.LastFrame!;
+        Assert.Equal(Color.Red, frame.Background);
+        // quads come in draw order; identify them by their screen height (y of the bottom edge)
+        var bottoms = new List<float>();
+        foreach (var q in frame.Quads) bottoms.Add(q.P3.Y);
+        var ppu = 1080f / 14f;
+        Assert.Equal(new[] { 540 - 2 * ppu, 540 + 2 * ppu, 540 - 5 * ppu, 540 - 3 * ppu }, bottoms.ToArray(), new FloatEq());
+    }
+
+    [Fact]
+    public void Flip_and_negative_scale_keep_quads_clockwise_and_mirror_the_picture()
+    {
+        using var t = new TestHost();
+        SpriteRenderer a = null!, b = null!;
+        t.Catalog.Add(0, "S", s =>
+        {
+            a = AddSprite(s, "a", Vector3.Zero);
+            a.FlipX = true;
+            b = AddSprite(s, "b", Vector3.Zero, order: 1);
+            b.Transform.LocalScale = new Vector3(-1, 1, 1);
+        });
+        t.Load("S");
+        t.Step();
+        foreach (var q in t.Backend.LastFrame!.Quads)
+        {
+            var e1 = q.P1 - q.P0;
+            var e2 = q.P3 - q.P0;
+            Assert.True(e1.X * e2.Y - e1.Y * e2.X > 0);
+            // the top-left corner on screen shows the texture's right edge
+            var corners = new[] { (q.P0, q.Uv0), (q.P1, q.Uv1), (q.P2, q.Uv2), (q.P3, q.Uv3) };
+            var topLeft = corners.MinBy(c => c.Item1.X + c.Item1.Y);
+            Assert.Equal(1f, topLeft.Item2.X);
+        }
+    }
+
+    private sealed class FloatEq : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => MathF.Abs(x - y) < 0.01f;
+        public int GetHashCode(float obj) => 0;
+    }
+}
