@@ -7,6 +7,10 @@ public static class GameScenes
 {
     public static void Register(SceneCatalog catalog)
     {
-        // each scene builder adds itself here
+        Add(catalog, GameScene.Bootstrap, BootstrapScene.Build);
+        Add(catalog, GameScene.MainMenu, MainMenuPlaceholderScene.Build);
     }
+
+    private static void Add(SceneCatalog catalog, GameScene scene, Action<Scene> build) =>
+        catalog.Add((int)scene, GameSceneNames.Of(scene), build);
 }

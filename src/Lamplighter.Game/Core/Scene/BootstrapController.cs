@@ -1,0 +1,124 @@
+using System.Collections;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Graphics;
+using Lamplighter.Engine.Platform;
+using Lamplighter.Engine.Timing;
+using TAMLOX.Data.Settings;
+
+/// <summary>
+/// The start-up scene: fixes the frame rate, applies the stored graphics choices, repairs and migrates
+/// stored data, greets the player while the opening animation runs, then loads the main menu.
+/// </summary>
+public sealed class BootstrapController : Component
+{
+    public const string NotFirstStartingKey = "NotFirstStarting";
+    public const string DataIsUpToDateKey = "DataIsUpToDateV124";
+    public const string NickNameKey = "NickName";
+    public const string DefaultNickName = "Player";
+    public const string NormalAnimationTrigger = "Start Normal Animation";
+    public const string FirstGameAnimationTrigger = "Start First Game Animation";
+    public const string ReturningGreeting = "С возвращением, ";
+    public const string FirstGreeting = "Добро пожаловать";
+
+    public static BootstrapController? Singleton;
+
+    public readonly string[] _themesNames = ["Зелёная", "Тёмная"];
+
+    /// <summary>One entry per graphics quality level (scene data).</summary>
+    public int _graphicsProfilesCount = TAMLOX.Scene.Config.GraphicsProfiles.QualityProfileCount;
+
+    /// <summary>Switchable retro passes; entry 0 is "none" and is never switched on here.</summary>
+    public ScreenEffect[] _retroShaderProfiles = TAMLOX.Scene.Config.GraphicsProfiles.RetroShaderPasses;
+
+    public int _selectedTheme;
+
+    private bool _isAnimationEnded;
+
+    /// <summary>Raised after the theme changed and was saved.</summary>
+    public event Action? OnThemeChanged;
+
+    public bool IsAnimationEnded => _isAnimationEnded;
+
+    protected override void OnCreate()
+    {
+        ApplyFrameRate();
+        ApplyGraphicsQuality();
+        ApplyRetroShader();
+        Singleton = this;
+        BootstrapDataRepair.ClampAchievements();
+        if (!Prefs.HasKey(DataIsUpToDateKey)) BootstrapDataRepair.UpdateDataToV124();
+        LoadTheme();
+    }
+
+    /// <summary>The refresh rate as a ratio, rounded half to even (59.94 Hz gives 60).</summary>
+    public static int TargetFrameRateFor(double numerator, double denominator)
+    {
+        if (denominator <= 0 || numerator <= 0) return 60;
+        return (int)Math.Round(numerator / denominator, MidpointRounding.ToEven);
+    }
+
+    private void ApplyFrameRate()
+    {
+        Host.Backend.TargetFrameRate = TargetFrameRateFor(Host.Backend.RefreshRate, 1);
+    }
+
+    private void ApplyGraphicsQuality()
+    {
+        var profile = SettingsRepository.GetData(GameSettingInt.GraphicsQualityProfile);
+        // a negative stored value is as invalid as one past the end
+        if (profile < 0 || profile >= _graphicsProfilesCount)
+        {
+            SettingsRepository.SaveData(GameSettingInt.GraphicsQualityProfile, 0);
+            profile = 0;
+        }
+        Host.QualityLevel = profile;
+    }
+
+    private void ApplyRetroShader()
+    {
+        var retro = SettingsRepository.GetData(GameSettingInt.RetroShaderProfile);
+        if (retro < 0 || retro >= _retroShaderProfiles.Length)
+        {
+            SettingsRepository.SaveData(GameSettingInt.RetroShaderProfile, 0);
+            return;
+        }
+        if (retro > 0) Host.ScreenEffect = _retroShaderProfiles[retro];
+    }
+
+    private void LoadTheme()
+    {
+        _selectedTheme = SettingsRepository.GetData(GameSettingInt.SelectedThemeId);
+        if (_selectedTheme < 0 || _selectedTheme > 1)
+        {
+            _selectedTheme = 0;
+            SettingsRepository.SaveData(GameSettingInt.SelectedThemeId, 0);
+        }
+    }
+
+    public string SelectedThemeName => _themesNames[_selectedTheme];
+
+    public void SelectPreviousTheme()
+    {
+        _selectedTheme = _selectedTheme <= 0 ? _themesNames.Length - 1 : _selectedTheme - 1;
+        ThemeSelected();
+    }
+
+    public void SelectNextTheme()
+    {
+        _selectedTheme = _selectedTheme >= _themesNames.Length - 1 ? 0 : _selectedTheme + 1;
+        ThemeSelected();
+    }
+
+    private void ThemeSelected()
+    {
+        SettingsRepository.SaveData(GameSettingInt.SelectedThemeId, _selectedTheme);
+        OnThemeChanged?.Invoke();
+    }
+
+    public void ChangeNickname(string nickname) =>
+        Prefs.SetString(NickNameKey, nickname.Length == 0 ? DefaultNickName : nickname);
+
+    /// <summary>Called by the opening animation's end event.</summary>
+    public void EndStartAnimation() => _isAnimationEnded = true;
+}

@@ -1,0 +1,113 @@
+using Lamplighter.Engine.Graphics;
+using Lamplighter.Engine.Platform;
+using TAMLOX.Data.Settings;
+
+namespace Lamplighter.Game.Tests;
+
+/// <summary>What the start-up scene fixes in stored settings before anyone sees it.</summary>
+public class BootstrapChecksTests
+{
+    [Theory]
+    [InlineData(60.0, 1.0, 60)]
+    [InlineData(60000.0, 1001.0, 60)] // 59.94 Hz
+    [InlineData(60.5, 1.0, 60)]
+    [InlineData(61.5, 1.0, 62)]
+    [InlineData(144.0, 1.0, 144)]
+    public void Frame_rate_is_the_refresh_rate_rounded_half_to_even(double numerator, double denominator, int expected)
+    {
+        Assert.Equal(expected, BootstrapController.TargetFrameRateFor(numerator, denominator));
+    }
+
+    [Fact]
+    public void Start_up_sets_the_target_frame_rate_from_the_screen()
+    {
+        using var h = new GameTestHost();
+        h.T.Backend.RefreshRate = 75;
+        h.T.Load("Bootstrap");
+        Assert.Equal(75, h.T.Backend.TargetFrameRate);
+    }
+
+    [Theory]
+    [InlineData(3, 0, 0)]   // one past the three profiles
+    [InlineData(-1, 0, 0)]  // negative is out of range too
+    [InlineData(int.MaxValue, 0, 0)]
+    [InlineData(2, 2, 2)]
+    [InlineData(1, 1, 1)]
+    public void Graphics_profile_out_of_range_is_reset_and_saved(int stored, int applied, int saved)
+    {
+        using var h = new GameTestHost();
+        SettingsRepository.SaveData(GameSettingInt.GraphicsQualityProfile, stored);
+        h.T.Load("Bootstrap");
+        Assert.Equal(applied, h.T.Host.QualityLevel);
+        Assert.Equal(saved, Prefs.GetInt("SettingInt12", -99));
+    }
+
+    [Theory]
+    [InlineData(4, ScreenEffect.None, 0)]
+    [InlineData(-2, ScreenEffect.None, 0)]
+    [InlineData(0, ScreenEffect.None, 0)]
+    [InlineData(3, ScreenEffect.Crt, 3)]
+    [InlineData(1, ScreenEffect.Scanlines, 1)]
+    public void Retro_shader_out_of_range_is_reset_and_a_valid_one_switched_on(int stored, ScreenEffect effect, int saved)
+    {
+        using var h = new GameTestHost();
+        SettingsRepository.SaveData(GameSettingInt.RetroShaderProfile, stored);
+        h.T.Load("Bootstrap");
+        Assert.Equal(effect, h.T.Host.ScreenEffect);
+        Assert.Equal(saved, Prefs.GetInt("SettingInt13", -99));
+    }
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void Theme_out_of_range_is_reset_and_saved(int stored, int expected)
+    {
+        using var h = new GameTestHost();
+        SettingsRepository.SaveData(GameSettingInt.SelectedThemeId, stored);
+        h.T.Load("Bootstrap");
+        Assert.Equal(expected, BootstrapController.Singleton!._selectedTheme);
+        Assert.Equal(expected, Prefs.GetInt("SettingInt7", -99));
+    }
+
+    [Fact]
+    public void Fresh_install_gets_defaults_without_writing_settings_it_does_not_need()
+    {
+        using var h = new GameTestHost();
+        h.T.Load("Bootstrap");
+        Assert.Equal(0, h.T.Host.QualityLevel);
+        Assert.Equal(ScreenEffect.None, h.T.Host.ScreenEffect);
+        Assert.False(Prefs.HasKey("SettingInt12"));
+        Assert.False(Prefs.HasKey("SettingInt7"));
+    }
+
+    [Fact]
+    public void The_one_time_update_runs_once_per_installation()
+    {
+        using var h = new GameTestHost();
+        h.T.Load("Bootstrap");
+        Assert.Equal(1, Prefs.GetInt(BootstrapController.DataIsUpToDateKey));
+        Assert.Single(h.LogLines, l => l == "[info] Data has been updated to v. 1.2.4");
+        h.T.Load("Bootstrap");
+        Assert.Single(h.LogLines, l => l == "[info] Data has been updated to v. 1.2.4");
+    }
+
+    [Theory]
+    [InlineData("{ this is not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("")]
+    public void A_corrupt_preference_file_is_logged_and_read_as_empty(string content)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "lamplighter-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Prefs.FileName), content);
+        using var h = new GameTestHost(dataDir: dir);
+        h.T.Load("Bootstrap");
+        Assert.Contains(h.Errors, l => l.Contains("Failed to read preferences", StringComparison.Ordinal));
+        Assert.Equal(0, BootstrapController.Singleton!._selectedTheme);
+        // the store works again: the start-up writes its marker and it persists
+        Prefs.Load();
+        Assert.True(Prefs.HasKey(BootstrapController.DataIsUpToDateKey));
+    }
+}
