@@ -1,3 +1,4 @@
+using Lamplighter.Engine.Platform;
 using Lamplighter.Engine.Timing;
 
 namespace Lamplighter.Engine.Audio;
@@ -8,18 +9,306 @@ public interface IAudioOutput
     bool IsAvailable { get; }
 }
 
-/// <summary>Keeps the playing sources of the host and feeds the output device.</summary>
+/// <summary>
+/// Keeps the playing voices of the host and mixes them for the output device. Two clocks meet here:
+/// the game clock decides where each voice is and when it ends (<see cref="Update"/>, so headless runs
+/// keep exact time), and the device decides how many samples to render (<see cref="Mix"/>). The render
+/// cursor follows the game cursor with a tiny, inaudible speed correction and snaps when far off.
+/// Voices are pooled: nothing is allocated once the pool has grown to the busiest moment.
+/// </summary>
 public sealed partial class AudioSystem
 {
-    public AudioSystem(IAudioOutput? output) => Output = output;
+    /// <summary>Fade-in when a voice starts (keeps the first sample from popping).</summary>
+    private const float FadeInSeconds = 0.003f;
+
+    /// <summary>Fade when a voice stops, pauses, mutes or changes volume, so nothing clicks.</summary>
+    private const float FadeOutSeconds = 0.012f;
+
+    /// <summary>Render drift below this is left alone; the device buffer keeps render a little ahead.</summary>
+    private const double DriftDeadZoneSeconds = 0.05;
+
+    /// <summary>Render drift beyond this jumps straight to the game position.</summary>
+    private const double DriftSnapSeconds = 0.25;
+
+    /// <summary>At most this much speed change to pull the render cursor back (well below hearing).</summary>
+    private const double MaxDriftCorrection = 0.01;
+
+    /// <summary>Game frames without a Mix call after which the device counts as gone.</summary>
+    private const int UpdatesWithoutMixBeforeSilent = 30;
+
+    /// <summary>Soft clipping starts above this level.</summary>
+    private const float ClipKnee = 0.8f;
+
+    private readonly List<Voice> _active = new(64);
+    private readonly Stack<Voice> _pool = new(64);
+    private int _updatesSinceMix = int.MaxValue / 2;
+    private float _timeScale = 1f;
+
+    public AudioSystem(IAudioOutput? output)
+    {
+        Output = output;
+        for (var i = 0; i < 32; i++) _pool.Push(new Voice());
+        if (output is null || !output.IsAvailable)
+            Log.Info("Audio: no output device, sound stays silent");
+    }
 
     public IAudioOutput? Output { get; }
 
-    internal void Update(Clock clock) { }
+    /// <summary>Overall gain applied before the soft clipper.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>Voices currently held (playing, waiting for a delay, or fading out).</summary>
+    public int ActiveVoiceCount => _active.Count;
+
+    /// <summary>True while a device is pulling samples; otherwise voices only keep time.</summary>
+    public bool IsMixing => Output is { IsAvailable: true } && _updatesSinceMix < UpdatesWithoutMixBeforeSilent;
+
+    internal Voice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool isOneShot, float delay, double now)
+    {
+        var v = _pool.Count > 0 ? _pool.Pop() : new Voice();
+        v.Source = source;
+        v.Clip = clip;
+        v.VolumeScale = volumeScale;
+        v.IsOneShot = isOneShot;
+        v.Delay = delay;
+        v.Position = source.Pitch < 0 ? clip.Frames : 0;
+        v.RenderPosition = v.Position;
+        v.Paused = false;
+        v.LogicalDone = false;
+        v.Stopping = false;
+        v.RenderDone = false;
+        v.Gain = 0f;
+        v.DoneAge = 0;
+        v.LastTime = now;
+        _active.Add(v);
+        return v;
+    }
+
+    internal void StopVoice(Voice v)
+    {
+        if (v.Stopping) return;
+        MarkDone(v);
+        v.Stopping = true;
+        if (!IsMixing || v.Gain <= 0f) Release(v);
+    }
+
+    internal void StopOneShotsOf(AudioSource source)
+    {
+        for (var i = _active.Count - 1; i >= 0; i--)
+        {
+            if (i >= _active.Count) continue;
+            var v = _active[i];
+            if (v.IsOneShot && ReferenceEquals(v.Source, source)) StopVoice(v);
+        }
+    }
+
+    /// <summary>Advances every voice by the frame's scaled time; the host calls it once per frame.</summary>
+    internal void Update(Clock clock)
+    {
+        _timeScale = clock.TimeScale;
+        var mixing = IsMixing;
+        if (_updatesSinceMix < int.MaxValue / 2) _updatesSinceMix++;
+        for (var i = _active.Count - 1; i >= 0; i--)
+        {
+            if (i >= _active.Count) continue;
+            var v = _active[i];
+            if (v.Stopping || v.LogicalDone)
+            {
+                v.DoneAge++;
+                // with a device the tail and the fade still sound; without one, nothing is left to wait for
+                if (!mixing || v.RenderDone || v.DoneAge > UpdatesWithoutMixBeforeSilent) Release(v);
+                continue;
+            }
+            // time since the voice last moved: a voice started this frame has not moved yet
+            var t = clock.Time - v.LastTime;
+            v.LastTime = clock.Time;
+            if (v.Paused || t <= 0) continue;
+            if (v.Delay > 0)
+            {
+                v.Delay -= (float)t;
+                if (v.Delay > 0) continue;
+                t = -v.Delay;
+                v.Delay = 0;
+                v.Position = v.Source!.Pitch < 0 ? v.Clip!.Frames : 0;
+                v.RenderPosition = v.Position;
+            }
+            Advance(v, t);
+        }
+    }
+
+    private void Advance(Voice v, double seconds)
+    {
+        var clip = v.Clip!;
+        var pitch = v.Source!.Pitch;
+        v.Position += seconds * pitch * clip.SampleRate;
+        var frames = (double)clip.Frames;
+        if (!v.IsOneShot && v.Source.Loop)
+        {
+            if (v.Position >= frames || v.Position < 0)
+            {
+                v.Position %= frames;
+                if (v.Position < 0) v.Position += frames;
+            }
+            return;
+        }
+        // half a sample of slack absorbs the rounding of float frame times
+        if ((pitch > 0 && v.Position >= frames - 0.5) || (pitch < 0 && v.Position <= 0.5))
+        {
+            v.Position = Math.Clamp(v.Position, 0, frames);
+            MarkDone(v);
+        }
+    }
+
+    private static void MarkDone(Voice v)
+    {
+        if (v.LogicalDone) return;
+        v.LogicalDone = true;
+        if (v.IsOneShot && v.Source is { } s && s.OneShotCount > 0) s.OneShotCount--;
+    }
+
+    private void Release(Voice v)
+    {
+        MarkDone(v);
+        var index = _active.IndexOf(v);
+        if (index < 0) return;
+        var last = _active.Count - 1;
+        _active[index] = _active[last];
+        _active.RemoveAt(last);
+        if (v.Source is { } s && ReferenceEquals(s.MainVoice, v)) s.MainVoice = null;
+        v.Source = null;
+        v.Clip = null;
+        _pool.Push(v);
+    }
 
     /// <summary>
     /// Mixes what is playing into an interleaved stereo buffer. The backend calls it whenever its
     /// device wants more samples (on the main thread).
     /// </summary>
-    public void Mix(Span<float> interleavedStereo, int sampleRate) => interleavedStereo.Clear();
+    public void Mix(Span<float> interleavedStereo, int sampleRate)
+    {
+        interleavedStereo.Clear();
+        if (sampleRate <= 0) return;
+        _updatesSinceMix = 0;
+        var outFrames = interleavedStereo.Length / 2;
+        if (outFrames == 0) return;
+        var fadeIn = 1f / (FadeInSeconds * sampleRate);
+        var fadeOut = 1f / (FadeOutSeconds * sampleRate);
+        for (var i = _active.Count - 1; i >= 0; i--)
+        {
+            if (i >= _active.Count) continue;
+            var v = _active[i];
+            if (v.RenderDone || v.Delay > 0) continue;
+            RenderVoice(v, interleavedStereo, outFrames, sampleRate, fadeIn, fadeOut);
+            if ((v.Stopping && v.Gain <= 0f) || (v.LogicalDone && v.RenderDone)) Release(v);
+        }
+        var master = MasterVolume;
+        for (var i = 0; i < interleavedStereo.Length; i++) interleavedStereo[i] = SoftClip(interleavedStereo[i] * master);
+    }
+
+    private void RenderVoice(Voice v, Span<float> buffer, int outFrames, int sampleRate, float fadeIn, float fadeOut)
+    {
+        var clip = v.Clip!;
+        var source = v.Source!;
+        var samples = clip.Samples;
+        var frames = clip.Frames;
+        var stereo = clip.Channels == 2;
+        var looping = !v.IsOneShot && source.Loop && !v.Stopping;
+        var silent = v.Stopping || v.Paused || source.Mute || _timeScale <= 0f;
+        var target = silent ? 0f : source.Volume * v.VolumeScale;
+        var speed = v.Paused || _timeScale <= 0f ? 0.0 : source.Pitch * (double)_timeScale * clip.SampleRate / sampleRate;
+
+        if (!v.LogicalDone && !v.Paused && speed != 0)
+        {
+            // keep the render cursor near the game cursor
+            var err = v.Position - v.RenderPosition;
+            if (looping)
+            {
+                if (err > frames / 2.0) err -= frames;
+                else if (err < -frames / 2.0) err += frames;
+            }
+            var errSeconds = err / clip.SampleRate * Math.Sign(speed);
+            if (Math.Abs(errSeconds) > DriftSnapSeconds) v.RenderPosition = v.Position;
+            else if (Math.Abs(errSeconds) > DriftDeadZoneSeconds)
+                speed *= 1 + Math.Clamp((errSeconds - Math.Sign(errSeconds) * DriftDeadZoneSeconds) * 0.1, -MaxDriftCorrection, MaxDriftCorrection);
+        }
+
+        var pos = v.RenderPosition;
+        // backwards playback starts on the end itself, one step past the last sample
+        if (speed <= 0 && pos >= frames) pos = frames - 1e-6;
+        var gain = v.Gain;
+        for (var n = 0; n < outFrames; n++)
+        {
+            if (gain < target) gain = Math.Min(target, gain + fadeIn);
+            else if (gain > target) gain = Math.Max(target, gain - fadeOut);
+            if (pos < 0 || pos >= frames)
+            {
+                if (!looping)
+                {
+                    v.RenderDone = true;
+                    break;
+                }
+                pos %= frames;
+                if (pos < 0) pos += frames;
+            }
+            var i0 = (int)pos;
+            var frac = (float)(pos - i0);
+            var i1 = i0 + 1;
+            if (i1 >= frames) i1 = looping ? 0 : i0;
+            float l, r;
+            if (stereo)
+            {
+                var a = i0 * 2;
+                var b = i1 * 2;
+                l = samples[a] + (samples[b] - samples[a]) * frac;
+                r = samples[a + 1] + (samples[b + 1] - samples[a + 1]) * frac;
+            }
+            else
+            {
+                l = samples[i0] + (samples[i1] - samples[i0]) * frac;
+                r = l;
+            }
+            buffer[2 * n] += l * gain;
+            buffer[2 * n + 1] += r * gain;
+            pos += speed;
+        }
+        v.RenderPosition = pos;
+        v.Gain = gain;
+        if (v.Stopping && gain <= 0f) v.RenderDone = true;
+    }
+
+    /// <summary>Linear up to the knee, then a smooth bend that never passes ±1.</summary>
+    internal static float SoftClip(float x)
+    {
+        var a = MathF.Abs(x);
+        if (a <= ClipKnee) return x;
+        var over = (a - ClipKnee) / (1f - ClipKnee);
+        var bent = ClipKnee + (1f - ClipKnee) * MathF.Tanh(over);
+        return x < 0 ? -bent : bent;
+    }
+
+    /// <summary>One sounding clip: game cursor, render cursor and fade state.</summary>
+    internal sealed class Voice
+    {
+        public AudioSource? Source;
+        public AudioClip? Clip;
+        public float VolumeScale;
+        public bool IsOneShot;
+        public float Delay;
+
+        /// <summary>Where the game clock says the voice is, in clip frames.</summary>
+        public double Position;
+
+        /// <summary>Where the mixer has rendered to, in clip frames.</summary>
+        public double RenderPosition;
+
+        public bool Paused;
+        public bool LogicalDone;
+        public bool Stopping;
+        public bool RenderDone;
+        public float Gain;
+        public int DoneAge;
+        public double LastTime;
+
+        public bool IsLogicallyPlaying => !LogicalDone && !Stopping;
+    }
 }
