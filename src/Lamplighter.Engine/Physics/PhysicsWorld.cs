@@ -1,22 +1,374 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Scenes;
 
 namespace Lamplighter.Engine.Physics;
 
-/// <summary>The 2D physics of one scene: bodies, colliders, trigger and collision events.</summary>
+/// <summary>
+/// The 2D physics of one scene. Each step: bodies move by velocity and are pushed out of solid
+/// colliders that do not move; then contacts are found through a uniform grid and enter/exit events
+/// go to both sides. Disabling, deactivating or destroying a collider ends its contacts at once.
+/// Only pairs where at least one side rides on a moving (dynamic or kinematic) body are considered.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Grid cell size in units (about a person or two wide).</summary>
+    public const float CellSize = 2f;
+
+    /// <summary>Solids closer than this still count as touching, so resting contacts do not flicker.</summary>
+    public const float ContactSkin = 0.01f;
+
+    private readonly List<Collider2D> _colliders = new(256);
+    private readonly List<Body2D> _bodies = new(64);
+    private readonly SpatialGrid _staticGrid = new(CellSize);
+    private readonly SpatialGrid _moverGrid = new(CellSize);
+    private readonly List<Collider2D> _movers = new(128);
+    private readonly Dictionary<long, Contact> _contacts = new(256);
+    private readonly List<long> _stale = new(32);
+    private readonly List<PhysicsEvent> _events = new(32);
+    private int _stamp;
+    private int _stepStamp;
+    private int _queryStamp;
+    private bool _bodiesDirty;
+    private bool _dispatching;
+    private bool _cleared;
+
     public PhysicsWorld(Scene scene) => Scene = scene;
 
     public Scene Scene { get; }
 
-    internal void OnComponentEnabled(Component c) { }
+    /// <summary>Acceleration for dynamic bodies, scaled by each body's gravity scale.</summary>
+    public Vector2 Gravity { get; set; } = new(0, -9.81f);
 
-    internal void OnComponentDisabled(Component c) { }
+    /// <summary>Colliders taking part in physics now.</summary>
+    public int ColliderCount => _colliders.Count;
 
-    internal void OnComponentDestroyed(Component c) { }
+    /// <summary>Pairs in contact after the last step.</summary>
+    public int ContactCount => _contacts.Count;
 
-    internal void Step(float dt) { }
+    // ---- registration (the scene reports enable/disable/destroy of every component) ----
 
-    internal void Clear() { }
+    internal void OnComponentEnabled(Component c)
+    {
+        if (_cleared) return;
+        if (c is Collider2D col)
+        {
+            if (col.WorldIndex >= 0) return;
+            col.WorldIndex = _colliders.Count;
+            _colliders.Add(col);
+            col.AttachedBody = col.Entity.GetComponentInParent<Body2D>();
+        }
+        else if (c is Body2D body)
+        {
+            if (body.WorldIndex >= 0) return;
+            body.WorldIndex = _bodies.Count;
+            _bodies.Add(body);
+            _bodiesDirty = true;
+        }
+    }
+
+    internal void OnComponentDisabled(Component c)
+    {
+        if (_cleared) return;
+        if (c is Collider2D col) Unregister(col);
+        else if (c is Body2D body && body.WorldIndex >= 0)
+        {
+            var last = _bodies[^1];
+            _bodies[body.WorldIndex] = last;
+            last.WorldIndex = body.WorldIndex;
+            _bodies.RemoveAt(_bodies.Count - 1);
+            body.WorldIndex = -1;
+            // its colliders stop taking part; their contacts end at the next step
+        }
+    }
+
+    internal void OnComponentDestroyed(Component c)
+    {
+        OnComponentDisabled(c);
+        if (c is Body2D) _bodiesDirty = true;
+    }
+
+    private void Unregister(Collider2D col)
+    {
+        if (col.WorldIndex < 0) return;
+        var last = _colliders[^1];
+        _colliders[col.WorldIndex] = last;
+        last.WorldIndex = col.WorldIndex;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        col.WorldIndex = -1;
+        col.Participates = false;
+        EndContactsOf(col);
+    }
+
+    private void EndContactsOf(Collider2D col)
+    {
+        if (_contacts.Count == 0) return;
+        _stale.Clear();
+        foreach (var (key, contact) in _contacts)
+            if (contact.A == col || contact.B == col) _stale.Add(key);
+        if (_stale.Count == 0) return;
+        foreach (var key in _stale)
+        {
+            _contacts.Remove(key, out var contact);
+            _events.Add(new PhysicsEvent(contact.IsTrigger ? EventKind.TriggerExit : EventKind.CollisionExit, contact.A, contact.B));
+        }
+        _stale.Clear();
+        Dispatch();
+    }
+
+    // ---- the step ----
+
+    internal void Step(float dt)
+    {
+        if (_cleared) return;
+        if (_bodiesDirty) ResolveBodies();
+        RefreshColliders();
+        Integrate(dt);
+        FindContacts();
+        Dispatch();
+    }
+
+    private void ResolveBodies()
+    {
+        _bodiesDirty = false;
+        foreach (var c in _colliders) c.AttachedBody = c.Entity.GetComponentInParent<Body2D>();
+    }
+
+    private void RefreshColliders()
+    {
+        _staticGrid.Clear();
+        _movers.Clear();
+        foreach (var b in _bodies) b.Solids.Clear();
+        foreach (var c in _colliders)
+        {
+            var body = c.AttachedBody;
+            if (body is not null && body.IsDestroyed)
+            {
+                body = c.AttachedBody = c.Entity.GetComponentInParent<Body2D>();
+            }
+            c.Participates = body is null || body.IsSimulating;
+            c.IsMover = body is not null && body.IsMoving;
+            if (!c.Participates) continue;
+            c.RefreshShape();
+            if (c.IsMover)
+            {
+                _movers.Add(c);
+                if (!c.IsTrigger) body!.Solids.Add(c);
+            }
+            else _staticGrid.Add(c);
+        }
+        _staticGrid.Build();
+    }
+
+    private void Integrate(float dt)
+    {
+        foreach (var body in _bodies)
+        {
+            if (!body.IsMoving) continue;
+            var v = body.Velocity;
+            if (body.BodyType == BodyType.Dynamic && body.GravityScale != 0)
+            {
+                v += Gravity * (body.GravityScale * dt);
+                body.Velocity = v;
+            }
+            var move = v * dt;
+            if (body.Solids.Count == 0)
+            {
+                if (move != Vector2.Zero) Shift(body, move);
+                continue;
+            }
+            // split long moves so a fast body cannot pass through a thin wall
+            var minExtent = float.MaxValue;
+            foreach (var s in body.Solids) minExtent = MathF.Min(minExtent, MathF.Min(s.Shape.Half.X, s.Shape.Half.Y));
+            var len = move.Length();
+            var steps = minExtent > 1e-4f ? Math.Clamp((int)MathF.Ceiling(len / minExtent), 1, 16) : 1;
+            var part = move / steps;
+            for (var i = 0; i < steps; i++)
+            {
+                if (part != Vector2.Zero) Shift(body, part);
+                PushOut(body);
+            }
+        }
+    }
+
+    private static void Shift(Body2D body, Vector2 d)
+    {
+        var t = body.Transform;
+        var p = t.Position;
+        t.Position = new Vector3(p.X + d.X, p.Y + d.Y, p.Z);
+        foreach (var s in body.Solids) s.Shape.Translate(d);
+    }
+
+    private void PushOut(Body2D body)
+    {
+        for (var iteration = 0; iteration < 4; iteration++)
+        {
+            var pushed = false;
+            foreach (var s in body.Solids)
+            {
+                var finder = new DeepestSolid(s);
+                _staticGrid.Query(s.Shape.Min, s.Shape.Max, 0, ++_queryStamp, ref finder);
+                if (finder.Depth >= 0) continue;
+                Shift(body, finder.Normal * -finder.Depth);
+                if (body.BodyType == BodyType.Dynamic)
+                {
+                    // stop the part of the velocity that runs into the wall
+                    var v = body.Velocity;
+                    var into = Vector2.Dot(v, finder.Normal);
+                    if (into < 0) body.Velocity = v - finder.Normal * into;
+                }
+                pushed = true;
+            }
+            if (!pushed) return;
+        }
+    }
+
+    private struct DeepestSolid(Collider2D self) : IGridVisitor
+    {
+        public float Depth = 0;
+        public Vector2 Normal;
+
+        public void Visit(Collider2D other)
+        {
+            if (other.IsTrigger) return;
+            var sep = Shapes.Separation(self.Shape, other.Shape, out var n);
+            if (sep < Depth)
+            {
+                Depth = sep;
+                Normal = n;
+            }
+        }
+    }
+
+    private void FindContacts()
+    {
+        _stepStamp = ++_stamp;
+        _moverGrid.Clear();
+        foreach (var m in _movers)
+        {
+            m.RefreshShape(); // where the body has moved it
+            _moverGrid.Add(m);
+        }
+        _moverGrid.Build();
+        foreach (var m in _movers)
+        {
+            var pairs = new PairFinder(this, m);
+            _staticGrid.Query(m.Shape.Min, m.Shape.Max, ContactSkin, ++_queryStamp, ref pairs);
+            _moverGrid.Query(m.Shape.Min, m.Shape.Max, ContactSkin, ++_queryStamp, ref pairs);
+        }
+        // pairs not seen this step have ended
+        _stale.Clear();
+        foreach (var (key, contact) in _contacts)
+            if (contact.Stamp != _stepStamp) _stale.Add(key);
+        foreach (var key in _stale)
+        {
+            _contacts.Remove(key, out var contact);
+            _events.Add(new PhysicsEvent(contact.IsTrigger ? EventKind.TriggerExit : EventKind.CollisionExit, contact.A, contact.B));
+        }
+        _stale.Clear();
+    }
+
+    private readonly struct PairFinder(PhysicsWorld world, Collider2D self) : IGridVisitor
+    {
+        public void Visit(Collider2D other)
+        {
+            if (other == self) return;
+            // mover pairs are found from both ends; keep the one from the lower id
+            if (other.IsMover && other.Id < self.Id) return;
+            if (self.AttachedBody is not null && other.AttachedBody == self.AttachedBody) return;
+            var trigger = self.IsTrigger || other.IsTrigger;
+            var sep = Shapes.Separation(self.Shape, other.Shape, out _);
+            if (trigger ? sep >= 0 : sep > ContactSkin) return;
+            world.Touch(self, other, trigger);
+        }
+    }
+
+    private void Touch(Collider2D a, Collider2D b, bool trigger)
+    {
+        if (a.Id > b.Id) (a, b) = (b, a);
+        var key = ((long)a.Id << 32) | (uint)b.Id;
+        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out var existed);
+        if (existed)
+        {
+            contact.Stamp = _stepStamp;
+            return;
+        }
+        contact = new Contact(a, b, trigger, _stepStamp);
+        _events.Add(new PhysicsEvent(trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter, a, b));
+    }
+
+    // ---- events ----
+
+    private void Dispatch()
+    {
+        if (_dispatching) return; // callbacks that end contacts append; the running loop delivers them
+        _dispatching = true;
+        try
+        {
+            for (var i = 0; i < _events.Count; i++)
+            {
+                var e = _events[i];
+                Deliver(e.Kind, e.A, e.B);
+                Deliver(e.Kind, e.B, e.A);
+            }
+        }
+        finally
+        {
+            _events.Clear();
+            _dispatching = false;
+        }
+    }
+
+    private static void Deliver(EventKind kind, Collider2D self, Collider2D other)
+    {
+        var entity = self.Entity;
+        DeliverTo(entity, kind, other);
+        var body = self.AttachedBody;
+        if (body is not null && body.Entity != entity && !body.IsDestroyed) DeliverTo(body.Entity, kind, other);
+    }
+
+    private static void DeliverTo(Entity entity, EventKind kind, Collider2D other)
+    {
+        if (entity.IsDestroyed || !entity.ActiveInHierarchy) return;
+        var list = entity.ComponentList;
+        var n = list.Count;
+        for (var i = 0; i < n && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed || !c.IsCreated) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case EventKind.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case EventKind.TriggerExit: c.OnTriggerExit(other); break;
+                    case EventKind.CollisionEnter: c.OnCollisionEnter(other); break;
+                    default: c.OnCollisionExit(other); break;
+                }
+            }
+            catch (Exception ex) { c.ReportFailure(kind.ToString(), ex); }
+        }
+    }
+
+    /// <summary>Forgets everything without raising events (the scene is going away).</summary>
+    internal void Clear()
+    {
+        _cleared = true;
+        foreach (var c in _colliders) c.WorldIndex = -1;
+        foreach (var b in _bodies) b.WorldIndex = -1;
+        _colliders.Clear();
+        _bodies.Clear();
+        _movers.Clear();
+        _contacts.Clear();
+        _events.Clear();
+        _staticGrid.Clear();
+        _moverGrid.Clear();
+    }
+
+    private record struct Contact(Collider2D A, Collider2D B, bool IsTrigger, int Stamp);
+
+    private enum EventKind { TriggerEnter, TriggerExit, CollisionEnter, CollisionExit }
+
+    private readonly record struct PhysicsEvent(EventKind Kind, Collider2D A, Collider2D B);
 }

@@ -324,6 +324,8 @@ public sealed class Scene
     internal void Unload()
     {
         if (IsUnloaded) return;
+        // no trigger exits into a scene that is being torn down
+        Physics.Clear();
         foreach (var r in _roots.ToArray()) DestroyTree(r, detach: false);
         _roots.Clear();
         _components.Clear();
@@ -331,7 +333,6 @@ public sealed class Scene
         _toDestroy.Clear();
         _componentsToDestroy.Clear();
         Scheduler.StopAll();
-        Physics.Clear();
         IsUnloaded = true;
     }
 }

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Lamplighter.Engine.Entities;
+
+namespace Lamplighter.Engine.Physics;
+
+/// <summary>How a body moves.</summary>
+public enum BodyType
+{
+    /// <summary>Moves by velocity, feels gravity, is stopped by solid colliders.</summary>
+    Dynamic,
+
+    /// <summary>Moves by velocity only (no gravity), is stopped by solid colliders.</summary>
+    Kinematic,
+
+    /// <summary>Never moves by itself.</summary>
+    Static,
+}
+
+/// <summary>
+/// A velocity-driven body: each physics step it moves its entity by <see cref="Velocity"/> × step and
+/// is pushed out of solid colliders that do not move. Colliders on the entity and its children ride on it.
+/// </summary>
+public sealed class Body2D : Component
+{
+    /// <summary>Units per second; set it every physics step to steer.</summary>
+    public Vector2 Velocity { get; set; }
+
+    public BodyType BodyType { get; set; } = BodyType.Dynamic;
+
+    /// <summary>Multiplies <see cref="PhysicsWorld.Gravity"/> for dynamic bodies. 0 by default (the world is seen from above).</summary>
+    public float GravityScale { get; set; }
+
+    /// <summary>When false the body and its colliders take no part in physics (their contacts end).</summary>
+    public bool Simulated { get; set; } = true;
+
+    /// <summary>World position of the body's entity.</summary>
+    public Vector2 Position
+    {
+        get => Transform.Position2D;
+        set => Transform.Position2D = value;
+    }
+
+    internal bool IsSimulating => Simulated && IsActiveAndEnabled;
+
+    internal bool IsMoving => BodyType != BodyType.Static && IsSimulating;
+
+    internal readonly List<Collider2D> Solids = new(2);
+
+    internal int WorldIndex = -1;
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Host;
+using Lamplighter.Engine.Physics;
+using Lamplighter.Engine.Scenes;
+
+namespace Lamplighter.Engine.Tests;
+
+public class PhysicsTests
+{
+    /// <summary>Writes every contact callback its entity receives as "name:kind:other".</summary>
+    private sealed class Probe : Component
+    {
+        public List<string> Log = null!;
+        protected internal override void OnTriggerEnter(Collider2D other) => Log.Add($"{Name}:enter:{other.Name}");
+        protected internal override void OnTriggerExit(Collider2D other) => Log.Add($"{Name}:exit:{other.Name}");
+        protected internal override void OnCollisionEnter(Collider2D other) => Log.Add($"{Name}:hit:{other.Name}");
+        protected internal override void OnCollisionExit(Collider2D other) => Log.Add($"{Name}:unhit:{other.Name}");
+    }
+
+    private sealed class World
+    {
+        public readonly TestHost Host = new();
+        public readonly List<string> Log = new();
+        public Body2D Player = null!;
+        public Entity Zone = null!;
+        public Entity Wall = null!;
+
+        public World(Action<World, Scene>? extra = null)
+        {
+            Host.Catalog.Add(0, "S", s =>
+            {
+                var p = s.CreateEntity("player", new Vector3(-5, 0, 0));
+                p.Tag = "Player";
+                Player = p.AddComponent<Body2D>();
+                p.AddComponent(new CircleCollider2D { Radius = 0.3f, IsTrigger = true });
+                p.AddComponent(new Probe { Log = Log });
+
+                Zone = s.CreateEntity("zone", new Vector3(0, 0, 0));
+                Zone.AddComponent(new BoxCollider2D { Size = new Vector2(2, 2), IsTrigger = true });
+                Zone.AddComponent(new Probe { Log = Log });
+
+                Wall = s.CreateEntity("wall", new Vector3(0, 10, 0));
+                Wall.AddComponent(new BoxCollider2D { Size = new Vector2(20, 1) });
+                Wall.AddComponent(new Probe { Log = Log });
+                extra?.Invoke(this, s);
+            });
+            Host.Load("S");
+            Host.Step();
+        }
+
+        public void TeleportPlayer(float x, float y)
+        {
+            Player.Position = new Vector2(x, y);
+            Host.Step(2);
+        }
+    }
+
+    [Fact]
+    public void Trigger_enter_and_exit_reach_both_sides_including_a_teleport()
+    {
+        var w = new World();
+        w.Player.Velocity = new Vector2(10, 0);
+        w.Host.StepSeconds(0.45f);
+        Assert.Equal(new[] { "player:enter:zone", "zone:enter:player" }, w.Log);
+        w.Host.StepSeconds(0.3f);
+        Assert.Equal(new[] { "player:enter:zone", "zone:enter:player", "player:exit:zone", "zone:exit:player" }, w.Log);
+        w.Log.Clear();
+        w.Player.Velocity = Vector2.Zero;
+        w.TeleportPlayer(0, 0);
+        Assert.Equal(new[] { "player:enter:zone", "zone:enter:player" }, w.Log);
+    }
+
+    public enum Removal { DisableCollider, DeactivateEntity, DestroyEntity, StopSimulatingBody }
+
+    [Theory]
+    [InlineData(Removal.DisableCollider, true)]
+    [InlineData(Removal.DeactivateEntity, false)]
+    [InlineData(Removal.DestroyEntity, true)]
+    [InlineData(Removal.StopSimulatingBody, true)]
+    public void Leaving_the_world_while_inside_raises_the_exit_and_coming_back_raises_an_enter(Removal how, bool removedSideHears)
+    {
+        var w = new World();
+        w.TeleportPlayer(0, 0);
+        w.Log.Clear();
+        var zoneCollider = w.Zone.GetComponent<Collider2D>()!;
+        switch (how)
+        {
+            case Removal.DisableCollider: zoneCollider.Enabled = false; break;
+            case Removal.DeactivateEntity: w.Zone.SetActive(false); break;
+            case Removal.DestroyEntity: w.Zone.Destroy(); break;
+            case Removal.StopSimulatingBody: w.Player.Simulated = false; break;
+        }
+        w.Host.Step();
+        var removed = how == Removal.StopSimulatingBody ? "player" : "zone";
+        var other = removed == "zone" ? "player" : "zone";
+        var expected = new List<string> { $"{other}:exit:{removed}" };
+        if (removedSideHears) expected.Insert(how == Removal.StopSimulatingBody ? 0 : 1, $"{removed}:exit:{other}");
+        Assert.Equal(expected.OrderBy(x => x), w.Log.OrderBy(x => x));
+
+        w.Log.Clear();
+        switch (how)
+        {
+            case Removal.DisableCollider: zoneCollider.Enabled = true; break;
+            case Removal.DeactivateEntity: w.Zone.SetActive(true); break;
+            case Removal.StopSimulatingBody: w.Player.Simulated = true; break;
+            default: return;
+        }
+        w.Host.Step(2);
+        Assert.Equal(new[] { "player:enter:zone", "zone:enter:player" }, w.Log.OrderBy(x => x));
+    }
+
+    [Fact]
+    public void Solid_wall_stops_a_dynamic_body_and_reports_the_collision_once()
+    {
+        var w = new World();
+        w.Player.Entity.AddComponent(new BoxCollider2D { Size = new Vector2(0.8f, 0.8f) });
+        w.TeleportPlayer(0, 8);
+        w.Log.Clear();
+        for (var i = 0; i < 60; i++)
+        {
+            w.Player.Velocity = new Vector2(1, 6); // pushes into the wall and slides along it
+            w.Host.Step();
+        }
+        Assert.Equal(9.1f, w.Player.Position.Y, 2);
+        Assert.True(w.Player.Position.X > 0.9f, "slides along the wall");
+        Assert.Equal(new[] { "player:hit:wall", "wall:hit:player" }, w.Log.Order());
+        w.Log.Clear();
+        w.Player.Velocity = new Vector2(0, -6);
+        w.Host.StepSeconds(0.2f);
+        Assert.Equal(new[] { "player:unhit:wall", "wall:unhit:player" }, w.Log.Order());
+    }
+
+    [Fact]
+    public void Trigger_vs_a_chunk_sized_trigger_and_a_collider_added_at_run_time_both_report()
+    {
+        Entity chunk = null!;
+        var w = new World((world, s) =>
+        {
+            chunk = s.CreateEntity("chunk", new Vector3(100, 0, 0));
+            chunk.Tag = "Chunk";
+            chunk.AddComponent(new BoxCollider2D { Size = new Vector2(83.2f, 83.2f), IsTrigger = true });
+            chunk.AddComponent(new Probe { Log = world.Log });
+        });
+        w.TeleportPlayer(60, 30);
+        Assert.Equal(new[] { "player:enter:chunk", "chunk:enter:player" }, w.Log);
+
+        w.Log.Clear();
+        var late = w.Host.Scene.CreateEntity("late", new Vector3(60, 30.5f, 0));
+        late.AddComponent(new Probe { Log = w.Log });
+        late.AddComponent(new CircleCollider2D { Radius = 0.3f, IsTrigger = true });
+        w.Host.Step(2);
+        Assert.Equal(new[] { "late:enter:player", "player:enter:late" }, w.Log.OrderBy(x => x));
+    }
+
+    [Fact]
+    public void A_body_on_a_parent_hears_its_child_colliders_contacts()
+    {
+        var w = new World();
+        var feet = w.Player.Entity.CreateChild("feet", new Vector3(0, 0, 0));
+        feet.AddComponent(new BoxCollider2D { Size = new Vector2(0.2f, 0.2f), IsTrigger = true });
+        w.Host.Step();
+        w.TeleportPlayer(0, 0);
+        Assert.Contains("player:enter:zone", w.Log);
+        Assert.Equal(2, w.Log.Count(l => l == "zone:enter:player") + w.Log.Count(l => l == "zone:enter:feet"));
+        Assert.Equal(2, w.Log.Count(l => l == "player:enter:zone"));
+    }
+
+    [Fact]
+    public void Overlap_queries_see_colliders_as_they_stand()
+    {
+        var w = new World();
+        var physics = w.Host.Scene.Physics;
+        Assert.Equal("zone", physics.OverlapPoint(new Vector2(0.9f, -0.9f))?.Name);
+        Assert.Null(physics.OverlapPoint(new Vector2(3, 3)));
+        Assert.Equal("wall", physics.OverlapCircle(new Vector2(5, 9), 0.6f, includeTriggers: false)?.Name);
+        var hits = new List<Collider2D>();
+        Assert.Equal(2, physics.OverlapCircle(new Vector2(-3, 0), 3f, hits));
+    }
+}
