@@ -4,7 +4,7 @@ using Lamplighter.Engine.Animation;
 namespace Lamplighter.Engine.Graphics;
 
 /// <summary>Draws one sprite at its entity's transform, tinted, optionally mirrored.</summary>
-public sealed class SpriteRenderer : WorldDrawable, IColorTarget
+public sealed class SpriteRenderer : WorldDrawable, IColorTarget, ISpriteTarget
 {
     /// <summary>The picture; nothing is drawn while null.</summary>
     public Sprite? Sprite { get; set; }
