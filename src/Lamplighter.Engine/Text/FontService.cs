@@ -5,8 +5,11 @@ namespace Lamplighter.Engine.Text;
 /// <summary>Metrics and atlas position of one glyph at one pixel size.</summary>
 public struct GlyphInfo
 {
+    /// <summary>How far the pen moves after this glyph, in pixels.</summary>
     public float Advance;
+    /// <summary>From the pen position to the glyph image's left edge, in pixels.</summary>
     public float OffsetX;
+    /// <summary>From the top of the line (ascent above the baseline) down to the glyph image's top edge, in pixels.</summary>
     public float OffsetY;
     public float Width;
     public float Height;
@@ -34,6 +37,9 @@ public interface IFontService
 
     /// <summary>Distance from the top of a line to its baseline.</summary>
     float GetAscent(string font, int pixelSize);
+
+    /// <summary>The font used for &lt;b&gt; text in <paramref name="font"/> (itself when there is no bold face).</summary>
+    string GetBoldFont(string font) => font == Fonts.Sans ? Fonts.SansBold : font;
 }
 
 /// <summary>Fixed-width approximate metrics so layout works without a window.</summary>

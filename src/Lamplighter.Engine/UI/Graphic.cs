@@ -1,0 +1,146 @@
+using System.Numerics;
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Graphics;
+
+namespace Lamplighter.Engine.UI;
+
+/// <summary>
+/// Something a canvas draws: an image, a label, a raw image. Its <see cref="Color"/> is multiplied by
+/// the owning selectable's state tint and the alpha of enclosing canvas groups.
+/// </summary>
+public abstract class Graphic : Component, IUiColorTarget
+{
+    private RectTransform? _rect;
+
+    /// <summary>Base colour (tint) of the graphic.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the pointer can hit this graphic (and is stopped by it).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Tint set by a button's hover/pressed/disabled look.</summary>
+    internal Color StateTint = Color.White;
+
+    /// <summary>Product of enclosing canvas-group alphas, set by the canvas each frame.</summary>
+    internal float GroupAlpha = 1f;
+
+    public RectTransform RectTransform => _rect.IsAlive() ? _rect! : (_rect = Entity.GetComponent<RectTransform>() ?? Entity.AddComponent<RectTransform>());
+
+    /// <summary>Colour actually drawn: base × state tint, alpha × groups.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var c = Color * StateTint;
+            return c with { A = c.A * GroupAlpha };
+        }
+    }
+
+    Color IUiColorTarget.TargetColor { get => Color; set => Color = value; }
+
+    /// <summary>Adds this graphic's quads in window pixels.</summary>
+    protected internal abstract void Populate(UiDrawContext ctx);
+
+    /// <summary>Whether a point in this rect's local space hits the graphic (the whole rect by default).</summary>
+    protected internal virtual bool HitLocal(Vector2 local, Vector2 size, Vector2 pivot)
+    {
+        var min = -size * pivot;
+        return local.X >= min.X && local.Y >= min.Y && local.X <= min.X + size.X && local.Y <= min.Y + size.Y;
+    }
+}
+
+/// <summary>A colour the animator (or code) can key on a UI graphic.</summary>
+public interface IUiColorTarget
+{
+    Color TargetColor { get; set; }
+}
+
+/// <summary>
+/// Everything a graphic needs to add its quads: the rect's size and pivot, and the transform from its
+/// local canvas units (y up) to window pixels.
+/// </summary>
+public sealed class UiDrawContext
+{
+    internal Matrix3x2 LocalToScreen;
+    internal DrawList List = null!;
+
+    /// <summary>The rect size in canvas units.</summary>
+    public Vector2 Size { get; internal set; }
+
+    public Vector2 Pivot { get; internal set; }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float Scale { get; internal set; }
+
+    /// <summary>The rect's bottom-left corner in local units.</summary>
+    public Vector2 Min => -Size * Pivot;
+
+    public Vector2 Max => Min + Size;
+
+    public Vector2 ToScreen(Vector2 local) => Vector2.Transform(local, LocalToScreen);
+
+    /// <summary>A quad from local corners (top left, top right, bottom right, bottom left).</summary>
+    public ref DrawQuad Quad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
+    {
+        ref var q = ref List.Add();
+        q.Texture = texture ?? Texture2D.WhitePixel;
+        q.P0 = ToScreen(p0); q.P1 = ToScreen(p1); q.P2 = ToScreen(p2); q.P3 = ToScreen(p3);
+        q.Uv0 = uv0; q.Uv1 = uv1; q.Uv2 = uv2; q.Uv3 = uv3;
+        q.SetColor(color);
+        return ref q;
+    }
+
+    /// <summary>An axis-aligned local rect (min = bottom left) with a texture region (uvMin = top left).</summary>
+    public void Rect(Texture2D? texture, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color color) =>
+        Quad(texture, new Vector2(min.X, max.Y), max, new Vector2(max.X, min.Y), min,
+            uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), color);
+
+    /// <summary>A triangle as a quad with its last corner doubled.</summary>
+    public void Triangle(Texture2D? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uva, Vector2 uvb, Vector2 uvc, Color color) =>
+        Quad(texture, a, b, c, c, uva, uvb, uvc, uvc, color);
+
+    /// <summary>A one-pixel-wide (in window pixels × width) outline of the rect.</summary>
+    public void Outline(Vector2 min, Vector2 max, float widthPixels, Color color)
+    {
+        var w = widthPixels / (Scale > 0 ? Scale : 1f);
+        Rect(null, new Vector2(min.X - w, max.Y), new Vector2(max.X + w, max.Y + w), Vector2.Zero, Vector2.One, color);
+        Rect(null, new Vector2(min.X - w, min.Y - w), new Vector2(max.X + w, min.Y), Vector2.Zero, Vector2.One, color);
+        Rect(null, new Vector2(min.X - w, min.Y), new Vector2(min.X, max.Y), Vector2.Zero, Vector2.One, color);
+        Rect(null, new Vector2(max.X, min.Y), new Vector2(max.X + w, max.Y), Vector2.Zero, Vector2.One, color);
+    }
+}
+
+/// <summary>
+/// Fades and locks a subtree: <see cref="Alpha"/> multiplies every graphic below, <see cref="Interactable"/>
+/// false disables its selectables, <see cref="BlocksRaycasts"/> false lets the pointer pass through.
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+
+    public bool Interactable { get; set; } = true;
+
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Ignore groups further up (this group starts afresh).</summary>
+    public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>Whether every enabled group above (and on) the entity allows interaction.</summary>
+    public static bool AllowsInteraction(Entity entity)
+    {
+        for (var t = entity.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.Entity.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is CanvasGroup g && g.IsActiveAndEnabled)
+                {
+                    if (!g.Interactable) return false;
+                    if (g.IgnoreParentGroups) return true;
+                }
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,372 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Input;
+using Lamplighter.Engine.Scenes;
+
+namespace Lamplighter.Engine.UI;
+
+/// <summary>What a pointer handler learns about the pointer. One instance is reused.</summary>
+public sealed class PointerEvent
+{
+    /// <summary>Window pixels, origin top left.</summary>
+    public Vector2 Position { get; internal set; }
+
+    /// <summary>Movement since the previous frame, window pixels.</summary>
+    public Vector2 Delta { get; internal set; }
+
+    /// <summary>Where the press began.</summary>
+    public Vector2 PressPosition { get; internal set; }
+
+    /// <summary>The position in a rect's local canvas units (y up, origin at its pivot).</summary>
+    public Vector2 LocalIn(RectTransform rect) => rect.ScreenToLocal(Position, out var l) ? l : default;
+}
+
+/// <summary>Receives the pointer: the topmost raycast target under it hands events to the nearest
+/// component implementing this on its entity or above.</summary>
+public interface IPointerTarget
+{
+    void OnPointerEnter(PointerEvent e) { }
+    void OnPointerExit(PointerEvent e) { }
+    void OnPointerDown(PointerEvent e) { }
+    /// <summary>Each frame the pointer stays held after a press on this target.</summary>
+    void OnDrag(PointerEvent e) { }
+    void OnPointerUp(PointerEvent e) { }
+    /// <summary>Released over the same target it was pressed on.</summary>
+    void OnPointerClick(PointerEvent e) { }
+}
+
+/// <summary>
+/// The UI of one scene: canvases, per-frame layout, pointer routing, hover, press and keyboard focus.
+/// </summary>
+public sealed class UiSystem
+{
+    private static readonly ConditionalWeakTable<Scene, UiSystem> Systems = new();
+    private readonly Scene _scene;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _frameCanvases = new();
+    private readonly List<Selectable> _selectables = new(32);
+    private readonly List<Selectable> _candidates = new(32);
+    private readonly PointerEvent _event = new();
+    private long _updatedFrame = -1;
+    private IPointerTarget? _hovered;
+    private IPointerTarget? _pressed;
+    private Vector2 _lastPointer;
+
+    private UiSystem(Scene scene) => _scene = scene;
+
+    public static UiSystem For(Scene scene) => Systems.GetValue(scene, static s => new UiSystem(s));
+
+    internal static UiSystem? Find(Scene scene) => Systems.TryGetValue(scene, out var s) ? s : null;
+
+    /// <summary>The selectable with focus (keyboard navigation, text editing), or null.</summary>
+    public Selectable? Focused { get; private set; }
+
+    /// <summary>Focus came from the keyboard, so its outline shows.</summary>
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>Colour of the keyboard-focus outline.</summary>
+    public Color FocusOutlineColor { get; set; } = new(1f, 0.85f, 0.35f, 0.95f);
+
+    /// <summary>What the pointer is over now (after this frame's update).</summary>
+    public IPointerTarget? Hovered => _hovered;
+
+    internal IReadOnlyList<Canvas> FrameCanvases => _frameCanvases;
+
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>Moves keyboard focus (null clears it).</summary>
+    public void SetFocus(Selectable? s, bool visible = true)
+    {
+        if (Focused == s) { FocusVisible = s is not null && visible; return; }
+        var old = Focused;
+        Focused = s;
+        FocusVisible = s is not null && visible;
+        old?.HandleFocusChanged(false);
+        s?.HandleFocusChanged(true);
+    }
+
+    // ---------------------------------------------------------------- layout
+
+    /// <summary>Places every rect and gathers what each canvas draws and what the pointer can hit.</summary>
+    internal void Layout()
+    {
+        _frameCanvases.Clear();
+        _selectables.Clear();
+        var w = _scene.Host.ScreenWidth;
+        var h = _scene.Host.ScreenHeight;
+        var discovery = 0;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.IsActiveAndEnabled || c.ParentCanvas is not null) continue;
+            var s = c.ComputeScale(w, h);
+            var toScreen = Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(0, h);
+            var size = new Vector2(w / s, h / s);
+            c.DiscoveryIndex = discovery++;
+            AddFrameCanvas(c);
+            Walk(c.Entity, c, Matrix3x2.Identity, toScreen, size, Vector2.Zero, 1f, true, c, s, true, ref discovery);
+        }
+    }
+
+    private void AddFrameCanvas(Canvas c)
+    {
+        c.DrawItems.Clear();
+        c.RaycastItems.Clear();
+        // insertion by sort order keeps discovery order among equals without allocating
+        var i = _frameCanvases.Count;
+        while (i > 0 && _frameCanvases[i - 1].SortOrder > c.SortOrder) i--;
+        _frameCanvases.Insert(i, c);
+    }
+
+    private void Walk(Entity e, Canvas bucket, in Matrix3x2 parentToCanvas, in Matrix3x2 toScreen, Vector2 parentSize, Vector2 parentPivot,
+        float alpha, bool blocks, Canvas root, float scale, bool isRoot, ref int discovery)
+    {
+        if (!e.ActiveInHierarchy || e.IsDestroyed) return;
+        var m = parentToCanvas;
+        var size = parentSize;
+        var pivot = parentPivot;
+        var comps = e.Components;
+        RectTransform? rt = null;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (comp.IsDestroyed) continue;
+            if (comp is RectTransform r) rt = r;
+            else if (comp is Canvas nested && !isRoot && nested.IsActiveAndEnabled && nested != bucket)
+            {
+                bucket = nested;
+                nested.DiscoveryIndex = discovery++;
+                AddFrameCanvas(nested);
+            }
+            else if (comp is CanvasGroup g && g.IsActiveAndEnabled)
+            {
+                alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
+            }
+        }
+        if (rt is not null && !isRoot)
+        {
+            rt.Place(parentToCanvas, parentSize, parentPivot, out m, out size);
+            pivot = rt.Pivot;
+        }
+        if (rt is not null)
+        {
+            rt.CachedLocalToCanvas = m;
+            rt.CachedSize = size;
+            rt.ScreenMatrix = m * toScreen;
+            rt.FramePivot = pivot;
+        }
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (!comp.IsActiveAndEnabled) continue;
+            if (comp is Graphic gr && rt is not null)
+            {
+                gr.GroupAlpha = alpha;
+                bucket.DrawItems.Add(gr);
+                if (gr.RaycastTarget && blocks) bucket.RaycastItems.Add(gr);
+            }
+            else if (comp is Selectable sel) _selectables.Add(sel);
+        }
+        var t = e.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            Walk(t.GetChild(i).Entity, bucket, m, toScreen, size, pivot, alpha, blocks, root, scale, false, ref discovery);
+    }
+
+    /// <summary>The parent frame for placing a rect on demand (outside the per-frame pass).</summary>
+    internal static void ParentFrame(Entity parent, out Matrix3x2 m, out Vector2 size, out Vector2 pivot)
+    {
+        var canvas = parent.GetComponent<Canvas>();
+        if (canvas is not null && canvas.IsActiveAndEnabled && canvas.ParentCanvas is null)
+        {
+            m = Matrix3x2.Identity;
+            size = canvas.Size;
+            pivot = Vector2.Zero;
+            return;
+        }
+        var rt = parent.GetComponent<RectTransform>();
+        if (rt is not null)
+        {
+            rt.Compute(out m, out size);
+            pivot = rt.Pivot;
+            return;
+        }
+        var up = parent.Transform.Parent;
+        if (up is not null) { ParentFrame(up.Entity, out m, out size, out pivot); return; }
+        m = Matrix3x2.Identity;
+        size = new Vector2(parent.Scene.Host.ScreenWidth, parent.Scene.Host.ScreenHeight);
+        pivot = Vector2.Zero;
+    }
+
+    // ---------------------------------------------------------------- hit testing
+
+    /// <summary>The topmost raycast-target graphic under a window-pixel point (after the last layout).</summary>
+    public Graphic? RaycastTop(Vector2 screen)
+    {
+        for (var c = _frameCanvases.Count - 1; c >= 0; c--)
+        {
+            var items = _frameCanvases[c].RaycastItems;
+            for (var i = items.Count - 1; i >= 0; i--)
+            {
+                var g = items[i];
+                if (!g.IsActiveAndEnabled) continue;
+                var rt = g.RectTransform;
+                if (!Matrix3x2.Invert(rt.ScreenMatrix, out var inv)) continue;
+                var local = Vector2.Transform(screen, inv);
+                if (g.HitLocal(local, rt.CachedSize, rt.FramePivot)) return g;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The pointer target that would get a press at this point.</summary>
+    public IPointerTarget? TargetAt(Vector2 screen)
+    {
+        var g = RaycastTop(screen);
+        if (g is null) return null;
+        for (var t = g.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.Entity.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is IPointerTarget p && comps[i].IsActiveAndEnabled) return p;
+            if (t.Entity.GetComponent<Canvas>() is { } c && c.ParentCanvas is null) break;
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- per frame
+
+    /// <summary>Routes this frame's pointer and keys. Runs once per frame, from the first canvas to update.</summary>
+    internal void Update()
+    {
+        var frame = _scene.Host.Clock.FrameCount;
+        if (_updatedFrame == frame) return;
+        _updatedFrame = frame;
+        Layout();
+        var input = _scene.Host.Input;
+        if (Focused is not null && !Focused.IsActiveAndEnabled) SetFocus(null);
+        if (_pressed is Component pc && !pc.IsActiveAndEnabled) _pressed = null;
+        if (_hovered is Component hc && !hc.IsActiveAndEnabled) _hovered = null;
+
+        var pos = input.PointerPosition;
+        _event.Delta = pos - _lastPointer;
+        _event.Position = pos;
+        _lastPointer = pos;
+        var target = TargetAt(pos);
+        if (target != _hovered)
+        {
+            _hovered?.OnPointerExit(_event);
+            _hovered = target;
+            _hovered?.OnPointerEnter(_event);
+        }
+        if (input.PointerDown)
+        {
+            _event.PressPosition = pos;
+            _pressed = target;
+            if (target is Selectable sel) { if (sel.IsInteractable) SetFocus(sel, visible: false); }
+            else SetFocus(null);
+            target?.OnPointerDown(_event);
+        }
+        else if (input.PointerHeld && _pressed is not null) _pressed.OnDrag(_event);
+        if (input.PointerUp && _pressed is not null)
+        {
+            var p = _pressed;
+            _pressed = null;
+            p.OnPointerUp(_event);
+            if (target == p) p.OnPointerClick(_event);
+        }
+        HandleKeys(input);
+    }
+
+    /// <summary>Whether a press went down on something this frame or is held on it (so the world can ignore it).</summary>
+    public bool PointerOverUi => _hovered is not null || _pressed is not null;
+
+    private void HandleKeys(InputState input)
+    {
+        var focused = Focused;
+        if (focused is not null && focused.HandleKey(input)) return;
+        if (input.GetKeyDown(Key.Tab))
+        {
+            var back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            MoveFocusInOrder(back ? -1 : 1);
+            return;
+        }
+        Vector2 dir = default;
+        if (input.GetKeyDown(Key.Up)) dir = new Vector2(0, -1);
+        else if (input.GetKeyDown(Key.Down)) dir = new Vector2(0, 1);
+        else if (input.GetKeyDown(Key.Left)) dir = new Vector2(-1, 0);
+        else if (input.GetKeyDown(Key.Right)) dir = new Vector2(1, 0);
+        if (dir != default)
+        {
+            if (focused is not null && FocusVisible) MoveFocusDirection(focused, dir);
+            else if (AnyCanvasStartsWithArrows()) MoveFocusInOrder(1);
+            return;
+        }
+        if (focused is not null && FocusVisible && focused.IsInteractable &&
+            (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
+            focused.Submit();
+    }
+
+    private bool AnyCanvasStartsWithArrows()
+    {
+        foreach (var c in _frameCanvases)
+            if (c.ArrowKeysStartFocus) return true;
+        return false;
+    }
+
+    private void CollectCandidates()
+    {
+        _candidates.Clear();
+        foreach (var s in _selectables)
+        {
+            if (!s.IsInteractable || !s.Navigable) continue;
+            // skip what is covered by something else (a panel over it)
+            var center = s.RectTransform.ScreenRect.Center;
+            var hit = TargetAt(center);
+            if (hit is not null && hit != s) continue;
+            _candidates.Add(s);
+        }
+    }
+
+    /// <summary>Tab order: rows top to bottom, then left to right.</summary>
+    public void MoveFocusInOrder(int step)
+    {
+        CollectCandidates();
+        if (_candidates.Count == 0) return;
+        _candidates.Sort(static (a, b) =>
+        {
+            var ra = a.RectTransform.ScreenRect;
+            var rb = b.RectTransform.ScreenRect;
+            var rowTol = MathF.Min(ra.Height, rb.Height) * 0.5f;
+            if (MathF.Abs(ra.Center.Y - rb.Center.Y) > rowTol) return ra.Center.Y.CompareTo(rb.Center.Y);
+            return ra.Center.X.CompareTo(rb.Center.X);
+        });
+        var idx = Focused is null ? -1 : _candidates.IndexOf(Focused);
+        int next;
+        if (idx < 0) next = step > 0 ? 0 : _candidates.Count - 1;
+        else next = ((idx + step) % _candidates.Count + _candidates.Count) % _candidates.Count;
+        SetFocus(_candidates[next], visible: true);
+    }
+
+    private void MoveFocusDirection(Selectable from, Vector2 dir)
+    {
+        CollectCandidates();
+        var origin = from.RectTransform.ScreenRect.Center;
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var c in _candidates)
+        {
+            if (c == from) continue;
+            var d = c.RectTransform.ScreenRect.Center - origin;
+            var along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
+            var score = along + across * 2f;
+            if (score < bestScore) { bestScore = score; best = c; }
+        }
+        if (best is not null) SetFocus(best, visible: true);
+    }
+}
