@@ -99,9 +99,11 @@ public abstract class Selectable : Component, IPointerTarget
             if (instant || FadeDuration <= 0 || Entity.Scene is null) g.StateTint = want;
             else if (g.StateTint != want)
             {
-                var t = Math.Clamp(Clock.UnscaledDeltaTime / FadeDuration, 0f, 1f);
-                var c = Color.Lerp(g.StateTint, want, t);
-                g.StateTint = MaxDiff(c, want) < 0.004f ? want : c;
+                // linear per channel: a full swing takes FadeDuration
+                var step = Clock.UnscaledDeltaTime / FadeDuration;
+                var c = g.StateTint;
+                g.StateTint = new Color(Mathx.MoveTowards(c.R, want.R, step), Mathx.MoveTowards(c.G, want.G, step),
+                    Mathx.MoveTowards(c.B, want.B, step), Mathx.MoveTowards(c.A, want.A, step));
             }
         }
         else if (Transition == SelectionTransition.SpriteSwap && g is Image img)
@@ -126,9 +128,6 @@ public abstract class Selectable : Component, IPointerTarget
             }
         }
     }
-
-    private static float MaxDiff(Color a, Color b) =>
-        MathF.Max(MathF.Max(MathF.Abs(a.R - b.R), MathF.Abs(a.G - b.G)), MathF.Max(MathF.Abs(a.B - b.B), MathF.Abs(a.A - b.A)));
 
     internal void HandleFocusChanged(bool focused)
     {

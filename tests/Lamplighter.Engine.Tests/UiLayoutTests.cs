@@ -1,0 +1,123 @@
+using System.Numerics;
+using Lamplighter.Engine.Host;
+using Lamplighter.Engine.UI;
+
+namespace Lamplighter.Engine.Tests;
+
+public class UiLayoutTests
+{
+    private static TestHost Build(int w, int h, Action<Canvas> build)
+    {
+        var t = new TestHost(w, h);
+        t.Catalog.Add(0, "UI", s => build(s.CreateCanvas()));
+        t.Load("UI");
+        t.Step();
+        return t;
+    }
+
+    [Theory]
+    // corner element: 200×100 at the top right, 20 in from both edges
+    [InlineData(1920, 1080, "corner", 1700, 20, 200, 100)]
+    [InlineData(1280, 720, "corner", 1133.33f, 13.33f, 133.33f, 66.67f)]
+    // an ultra-wide window keeps the height scale and gives the extra width to the corner anchors
+    [InlineData(2560, 1080, "corner", 2340, 20, 200, 100)]
+    // stretched panel with margins 10 left/bottom, 30 right/top
+    [InlineData(1920, 1080, "panel", 10, 30, 1880, 1040)]
+    [InlineData(960, 540, "panel", 5, 15, 940, 520)]
+    // centred in the panel (centre 950, 550), moved 100 right and 50 up
+    [InlineData(1920, 1080, "child", 1000, 460, 100, 80)]
+    public void Rects_follow_their_anchors_at_any_window_size(int w, int h, string name, float x, float y, float rw, float rh)
+    {
+        using var t = Build(w, h, c =>
+        {
+            c.CreateUi("corner", Anchors.TopRight, new Vector2(-20, -20), new Vector2(200, 100));
+            var panel = c.CreateStretched("panel", 10, 10, 30, 30);
+            panel.CreateUi("child", Anchors.Center, new Vector2(100, 50), new Vector2(100, 80), Anchors.Center);
+        });
+        var r = t.Get<RectTransform>(name).ScreenRect;
+        Assert.Equal(x, r.X, 1);
+        Assert.Equal(y, r.Y, 1);
+        Assert.Equal(rw, r.Width, 1);
+        Assert.Equal(rh, r.Height, 1);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, CanvasScaleMode.Fit, 1f)]
+    [InlineData(1280, 1024, CanvasScaleMode.Fit, 1280f / 1920f)]
+    [InlineData(3840, 2160, CanvasScaleMode.Fit, 2f)]
+    [InlineData(1920, 540, CanvasScaleMode.MatchWidthOrHeight, 0.7071f)]
+    [InlineData(800, 600, CanvasScaleMode.ConstantPixelSize, 1f)]
+    public void Scale_factor_follows_the_window(int w, int h, CanvasScaleMode mode, float expected)
+    {
+        using var t = Build(w, h, c => c.ScaleMode = mode);
+        Assert.Equal(expected, t.Scene.FindComponent<Canvas>()!.ScaleFactor, 3);
+    }
+
+    [Fact]
+    public void Rotation_and_scale_turn_the_rect_about_its_pivot()
+    {
+        using var t = Build(1920, 1080, c =>
+        {
+            var arrow = c.CreateUi("arrow", Anchors.Center, Vector2.Zero, new Vector2(200, 20), new Vector2(0, 0.5f));
+            arrow.Transform.LocalRotation = 90;
+            arrow.Transform.LocalScale = new Vector3(2, 1, 1);
+        });
+        var r = t.Get<RectTransform>("arrow").ScreenRect;
+        // 200 long (×2) pointing up from the centre, 20 wide
+        Assert.Equal(950, r.X, 1);
+        Assert.Equal(540 - 400, r.Y, 1);
+        Assert.Equal(20, r.Width, 1);
+        Assert.Equal(400, r.Height, 1);
+        Assert.True(t.Get<RectTransform>("arrow").ContainsScreenPoint(new Vector2(960, 300)));
+        Assert.False(t.Get<RectTransform>("arrow").ContainsScreenPoint(new Vector2(1100, 540)));
+    }
+
+    [Fact]
+    public void Images_draw_in_hierarchy_order_and_canvases_by_sort_order()
+    {
+        using var t = new TestHost();
+        t.Catalog.Add(0, "UI", s =>
+        {
+            var top = s.CreateCanvas("Top", sortOrder: 5);
+            top.CreateStretched("over").AddImage(color: new Color(0, 0, 1));
+            var bottom = s.CreateCanvas("Bottom", sortOrder: 0);
+            var back = bottom.CreateStretched("back");
+            back.AddImage(color: new Color(1, 0, 0));
+            back.CreateStretched("front").AddImage(color: new Color(0, 1, 0));
+            var faded = bottom.CreateStretched("faded");
+            faded.AddComponent<CanvasGroup>().Alpha = 0.5f;
+            faded.AddImage(color: new Color(1, 1, 1, 0.5f));
+        });
+        t.Load("UI");
+        t.Step();
+        var quads = t.Backend.LastFrame!.Quads;
+        Assert.Equal(4, quads.Length);
+        Assert.Equal(new Color(1, 0, 0), quads[0].C0);
+        Assert.Equal(new Color(0, 1, 0), quads[1].C0);
+        Assert.Equal(0.25f, quads[2].C0.A, 3);
+        Assert.Equal(new Color(0, 0, 1), quads[3].C0);
+        Assert.Equal(new Vector2(1920, 1080), quads[3].P2);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0.25f, 1)]
+    [InlineData(FillMethod.Vertical, 1, 0.5f, 1)]
+    [InlineData(FillMethod.Radial360, 0, 0.3f, 4)]  // fan split at the top-right corner and the right edge
+    [InlineData(FillMethod.Radial360, 0, 1f, 8)]
+    [InlineData(FillMethod.Horizontal, 0, 0f, 0)]
+    public void Filled_images_cover_the_filled_part(FillMethod method, int origin, float fill, int quadCount)
+    {
+        using var t = Build(1920, 1080, c =>
+        {
+            var img = c.CreateUi("bar", Anchors.BottomLeft, Vector2.Zero, new Vector2(400, 100)).AddImage();
+            img.Type = ImageType.Filled;
+            img.FillMethod = method;
+            img.FillOrigin = origin;
+            img.FillAmount = fill;
+        });
+        var quads = t.Backend.LastFrame!.Quads;
+        Assert.Equal(quadCount, quads.Length);
+        if (method == FillMethod.Horizontal && quadCount > 0) Assert.Equal(100, quads[0].P1.X - quads[0].P0.X, 2);
+        if (method == FillMethod.Vertical) Assert.Equal(1080 - 100, quads[0].P0.Y, 2); // from the top down
+    }
+}
