@@ -8,7 +8,7 @@ namespace Lamplighter.Engine.UI;
 /// Something a canvas draws: an image, a label, a raw image. Its <see cref="Color"/> is multiplied by
 /// the owning selectable's state tint and the alpha of enclosing canvas groups.
 /// </summary>
-public abstract class Graphic : Component, IUiColorTarget
+public abstract class Graphic : Component, Animation.IColorTarget
 {
     private RectTransform? _rect;
 
@@ -36,8 +36,6 @@ public abstract class Graphic : Component, IUiColorTarget
         }
     }
 
-    Color IUiColorTarget.TargetColor { get => Color; set => Color = value; }
-
     /// <summary>Adds this graphic's quads in window pixels.</summary>
     protected internal abstract void Populate(UiDrawContext ctx);
 
@@ -47,12 +45,6 @@ public abstract class Graphic : Component, IUiColorTarget
         var min = -size * pivot;
         return local.X >= min.X && local.Y >= min.Y && local.X <= min.X + size.X && local.Y <= min.Y + size.Y;
     }
-}
-
-/// <summary>A colour the animator (or code) can key on a UI graphic.</summary>
-public interface IUiColorTarget
-{
-    Color TargetColor { get; set; }
 }
 
 /// <summary>
@@ -115,7 +107,7 @@ public sealed class UiDrawContext
 /// Fades and locks a subtree: <see cref="Alpha"/> multiplies every graphic below, <see cref="Interactable"/>
 /// false disables its selectables, <see cref="BlocksRaycasts"/> false lets the pointer pass through.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, Animation.IAlphaTarget
 {
     public float Alpha { get; set; } = 1f;
 

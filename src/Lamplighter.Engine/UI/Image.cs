@@ -19,7 +19,7 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// A sprite (or a flat colour without one) stretched over the rect. Bordered sprites stretch as nine
 /// slices; <see cref="FillAmount"/> draws bars and radial timers.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, Animation.ISpriteTarget
 {
     public Sprite? Sprite { get; set; }
 
