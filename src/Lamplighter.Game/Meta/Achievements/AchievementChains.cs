@@ -37,6 +37,9 @@ public static class AchievementChains
         {
             achievements.UpdateAchievement(7, count);
             achievements.UpdateAchievement(6, count);
+            // one big payment can jump past the first tier; without this it would never complete
+            // and the next shift would reload the chain from its stale count
+            achievements.UpdateAchievement(5, count);
         }
         else if (count > 50)
         {
