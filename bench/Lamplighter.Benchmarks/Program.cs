@@ -1,1 +1,4 @@
-Console.WriteLine("benchmarks");
+using BenchmarkDotNet.Running;
+
+// dotnet run -c Release --project bench/Lamplighter.Benchmarks -- --filter *Record*
+BenchmarkSwitcher.FromAssembly(typeof(Lamplighter.Benchmarks.RecordBenchmarks).Assembly).Run(args);
