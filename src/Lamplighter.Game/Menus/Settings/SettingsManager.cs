@@ -1,0 +1,58 @@
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.UI;
+using TAMLOX.Data.Settings;
+
+/// <summary>
+/// The settings panel of the main menu. This holds the colour-theme switch, which the menu's themed
+/// elements and background listen to; the rest of the settings screen builds on it.
+/// </summary>
+public sealed class SettingsManager : Component
+{
+    public static SettingsManager? Instance;
+
+    public Label? _selectedThemeNameText;
+    public readonly string[] _themesNames = ["Зелёная", "Тёмная"];
+    public int _selectedTheme;
+
+    /// <summary>Raised after the theme changed and was stored.</summary>
+    public event Action? OnThemeChanged;
+
+    public int SelectedTheme => _selectedTheme;
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnStart()
+    {
+        _selectedTheme = SettingsRepository.GetData(GameSettingInt.SelectedThemeId);
+        if (_selectedTheme < 0 || _selectedTheme > 1)
+        {
+            _selectedTheme = 0;
+            SettingsRepository.SaveData(GameSettingInt.SelectedThemeId, 0);
+        }
+        ShowThemeName();
+    }
+
+    public void SelectPreviousTheme()
+    {
+        _selectedTheme = _selectedTheme <= 0 ? _themesNames.Length - 1 : _selectedTheme - 1;
+        ThemeSelected();
+    }
+
+    public void SelectNextTheme()
+    {
+        _selectedTheme = _selectedTheme >= _themesNames.Length - 1 ? 0 : _selectedTheme + 1;
+        ThemeSelected();
+    }
+
+    private void ThemeSelected()
+    {
+        ShowThemeName();
+        SettingsRepository.SaveData(GameSettingInt.SelectedThemeId, _selectedTheme);
+        OnThemeChanged?.Invoke();
+    }
+
+    private void ShowThemeName()
+    {
+        if (_selectedThemeNameText.IsAlive()) _selectedThemeNameText!.Text = _themesNames[_selectedTheme];
+    }
+}
