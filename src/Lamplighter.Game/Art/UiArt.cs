@@ -283,3 +283,42 @@ public static partial class UiArt
         return s;
     });
 }
+
+public static partial class UiArt
+{
+    /// <summary>Canvas units per border pixel of the sliced UI sprites (they are painted at twice the size).</summary>
+    public const float BorderScale = 1f / Scale;
+
+    /// <summary>
+    /// A copy of a sprite multiplied by a colour, for places that swap sprites per theme rather than
+    /// tint (the start-up screen's themed images). Cached per sprite and colour.
+    /// </summary>
+    public static Sprite Recolored(Sprite source, Color tint) =>
+        Cached(source.Name + "*" + Texture2D.Pack(tint).ToString("X8", System.Globalization.CultureInfo.InvariantCulture), () =>
+        {
+            var src = source.Texture;
+            var t = new Texture2D(src.Width, src.Height, src.Name + "*") { Filter = src.Filter, Wrap = src.Wrap };
+            for (var i = 0; i < src.Pixels.Length; i++) t.Pixels[i] = Texture2D.Pack(Texture2D.Unpack(src.Pixels[i]) * tint);
+            t.MarkChanged();
+            return new Sprite(t, source.X, source.Y, source.Width, source.Height, source.PixelsPerUnit, source.Pivot, source.Name + "*") { Border = source.Border };
+        });
+
+    /// <summary>
+    /// A bar fill painted at the bar's own size (white, rounded at both ends), so a horizontal fill
+    /// amount crops it without stretching the rounded ends.
+    /// </summary>
+    public static Sprite BarFill(float width, float height) =>
+        Cached("bar-fill-" + (int)width + "x" + (int)height, () =>
+        {
+            var w = Math.Max(8, (int)(width * Scale));
+            var h = Math.Max(4, (int)(height * Scale));
+            var p = new Painter(w, h);
+            p.RoundedRect(0, 0, w, h, h * 0.5f, Color.White, shader: q =>
+            {
+                var t = Math.Clamp((q.Y / h - 0.35f) / 0.65f, 0f, 1f);
+                var v = 1f - 0.14f * t * t * (3 - 2 * t);
+                return new Color(v, v, v);
+            });
+            return new Sprite(p.ToTexture("ui/bar-fill"), PixelsPerUnit, new Vector2(0.5f, 0.5f), "ui/bar-fill");
+        });
+}

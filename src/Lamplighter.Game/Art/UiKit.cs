@@ -1,0 +1,232 @@
+using System.Numerics;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Text;
+using Lamplighter.Engine.UI;
+
+namespace Lamplighter.Game.Art;
+
+/// <summary>Text roles of the type scale.</summary>
+public enum UiTextStyle
+{
+    Title,
+    Heading,
+    Body,
+    Hud,
+    Small,
+}
+
+/// <summary>Button looks: the green call to action, or a quiet one on the panel colour.</summary>
+public enum UiButtonStyle
+{
+    Primary,
+    Secondary,
+}
+
+/// <summary>A progress bar built by <see cref="UiKit.ProgressBar"/>: its track, its fill image and an optional label.</summary>
+public sealed record UiProgressBar(Entity Root, Image Track, Image Fill, Label? Text);
+
+/// <summary>
+/// One-call builders for themed interface pieces on the engine UI: panels with shadows, buttons,
+/// labels, icon buttons and progress bars. Every builder takes the palette to use, so a screen can
+/// build for the stored theme and restyle later.
+/// </summary>
+public static class UiKit
+{
+    public static float SizeOf(UiTextStyle style) => style switch
+    {
+        UiTextStyle.Title => UiTheme.TitleSize,
+        UiTextStyle.Heading => UiTheme.HeadingSize,
+        UiTextStyle.Hud => UiTheme.HudSize,
+        UiTextStyle.Small => UiTheme.SmallSize,
+        _ => UiTheme.BodySize,
+    };
+
+    public static string FontOf(UiTextStyle style) => style is UiTextStyle.Title or UiTextStyle.Heading or UiTextStyle.Hud ? Fonts.SansBold : Fonts.Sans;
+
+    /// <summary>An image with a UI sprite: sliced sprites get the right border scale.</summary>
+    public static Image Picture(Entity e, Engine.Graphics.Sprite sprite, Color? color = null)
+    {
+        var img = e.AddImage(sprite, color ?? Color.White);
+        img.BorderScale = UiArt.BorderScale;
+        return img;
+    }
+
+    /// <summary>
+    /// A rounded panel with a soft shadow. The returned entity is the panel's rect; its children are
+    /// "Shadow" and "Background" (the themed image), and content added after them draws on top.
+    /// </summary>
+    public static Entity Panel(Entity parent, string name, Vector2 anchor, Vector2 position, Vector2 size, UiPalette palette, bool shadow = true)
+    {
+        var panel = parent.CreateUi(name, anchor, position, size);
+        if (shadow)
+        {
+            var o = UiArt.ShadowOutset;
+            var s = panel.CreateStretched("Shadow", -o, -o, -o, -o);
+            Picture(s, UiArt.PanelShadow).RaycastTarget = false;
+        }
+        var bg = panel.CreateStretched("Background");
+        Picture(bg, UiArt.PanelShape, palette.Panel);
+        return panel;
+    }
+
+    /// <summary>The themed background image of a panel built by <see cref="Panel"/>.</summary>
+    public static Image? PanelBackground(Entity panel) => panel.Find("Background")?.GetComponent<Image>();
+
+    /// <summary>A label in a type-scale role, coloured for the palette.</summary>
+    public static Label Label(Entity parent, string name, string text, UiTextStyle style, Vector2 anchor, Vector2 position, Vector2 size,
+        UiPalette palette, TextAlignment alignment = TextAlignment.Center, bool richText = true, Color? color = null)
+    {
+        var e = parent.CreateUi(name, anchor, position, size);
+        var label = e.AddLabel(text, SizeOf(style), color ?? palette.Text, alignment, FontOf(style));
+        label.RichText = richText;
+        return label;
+    }
+
+    /// <summary>A label filling its parent (inset by margins).</summary>
+    public static Label StretchedLabel(Entity parent, string name, string text, UiTextStyle style, UiPalette palette,
+        TextAlignment alignment = TextAlignment.Center, float inset = 0, bool richText = true, Color? color = null)
+    {
+        var e = parent.CreateStretched(name, inset, inset, inset, inset);
+        var label = e.AddLabel(text, SizeOf(style), color ?? palette.Text, alignment, FontOf(style));
+        label.RichText = richText;
+        return label;
+    }
+
+    /// <summary>
+    /// A thumb-sized button (at least 96 units tall) with hover, pressed and disabled looks and a
+    /// "Label" child. The face sinks by its lip while pressed.
+    /// </summary>
+    public static Button Button(Entity parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        UiPalette palette, Action? onClick = null, UiButtonStyle style = UiButtonStyle.Primary, UiTextStyle textStyle = UiTextStyle.Body)
+    {
+        size = new Vector2(size.X, MathF.Max(size.Y, 96f));
+        var e = parent.CreateUi(name, anchor, position, size);
+        var face = Picture(e, UiArt.ButtonFace);
+        var button = e.AddComponent<Button>();
+        button.TargetGraphic = face;
+        StyleButton(button, palette, style);
+        if (onClick is not null) button.OnClick += onClick;
+        if (text.Length > 0)
+        {
+            var labelEntity = e.CreateStretched("Label", 16, UiArt.ButtonLip + 4, 16, 4);
+            var label = labelEntity.AddLabel(text, SizeOf(textStyle), style == UiButtonStyle.Primary ? palette.AccentText : palette.Text, TextAlignment.Center, Fonts.SansBold);
+            label.AutoSize = true;
+            label.Wrap = false;
+        }
+        e.AddComponent<UiPressSink>();
+        return button;
+    }
+
+    /// <summary>Colours a button for a palette (used again when the theme changes).</summary>
+    public static void StyleButton(Button button, UiPalette palette, UiButtonStyle style = UiButtonStyle.Primary)
+    {
+        button.Transition = SelectionTransition.ColorTint;
+        if (style == UiButtonStyle.Primary)
+        {
+            button.NormalColor = palette.Accent;
+            button.HighlightedColor = palette.AccentHover;
+            button.SelectedColor = palette.AccentHover;
+            button.PressedColor = palette.AccentPressed;
+        }
+        else
+        {
+            button.NormalColor = palette.PanelRaised;
+            button.HighlightedColor = Color.Lerp(palette.PanelRaised, palette.Accent, 0.15f);
+            button.SelectedColor = button.HighlightedColor;
+            button.PressedColor = Color.Lerp(palette.PanelRaised, palette.Accent, 0.3f);
+        }
+        button.DisabledColor = palette.Disabled;
+    }
+
+    /// <summary>A round button holding an icon (◀ ▶, pause, bag, gear…).</summary>
+    public static Button IconButton(Entity parent, string name, UiIcon icon, Vector2 anchor, Vector2 position, UiPalette palette,
+        Action? onClick = null, float size = UiTheme.IconButtonSize, UiButtonStyle style = UiButtonStyle.Primary)
+    {
+        size = MathF.Max(size, 96f);
+        var e = parent.CreateUi(name, anchor, position, new Vector2(size, size));
+        var face = Picture(e, UiArt.RoundButton);
+        face.PreserveAspect = true;
+        var button = e.AddComponent<Button>();
+        button.TargetGraphic = face;
+        StyleButton(button, palette, style);
+        if (onClick is not null) button.OnClick += onClick;
+        var iconSize = size * 0.56f;
+        var iconEntity = e.CreateUi("Icon", Anchors.Center, new Vector2(0, UiArt.ButtonLip * 0.5f), new Vector2(iconSize, iconSize));
+        var tint = UiArt.IsTintable(icon) ? (style == UiButtonStyle.Primary ? palette.AccentText : palette.Text) : Color.White;
+        var img = Picture(iconEntity, UiArt.Icon(icon), tint);
+        img.RaycastTarget = false;
+        e.AddComponent<UiPressSink>();
+        return button;
+    }
+
+    /// <summary>An icon image (coins, lamp, trophy keep their colours; glyphs take the tint).</summary>
+    public static Image Icon(Entity parent, string name, UiIcon icon, Vector2 anchor, Vector2 position, float size, Color? tint = null)
+    {
+        var e = parent.CreateUi(name, anchor, position, new Vector2(size, size));
+        var img = Picture(e, UiArt.Icon(icon), tint ?? Color.White);
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    /// <summary>
+    /// A progress bar: a rounded track with a fill image whose <see cref="Image.FillAmount"/> shows
+    /// progress, and optionally a label centred over it (e.g. "Загрузка (N%)").
+    /// </summary>
+    public static UiProgressBar ProgressBar(Entity parent, string name, Vector2 anchor, Vector2 position, Vector2 size, UiPalette palette,
+        bool withLabel = false, float initialFill = 0f, UiTextStyle labelStyle = UiTextStyle.Small)
+    {
+        var root = parent.CreateUi(name, anchor, position, size);
+        var track = Picture(root, UiArt.ProgressTrack, palette.Track);
+        track.RaycastTarget = false;
+        const float inset = 6f;
+        var fillEntity = root.CreateStretched("Fill", inset, inset, inset, inset);
+        var fill = Picture(fillEntity, UiArt.BarFill(size.X - inset * 2, size.Y - inset * 2), palette.Accent);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = initialFill;
+        fill.RaycastTarget = false;
+        Label? label = null;
+        if (withLabel)
+        {
+            var le = root.CreateUi("Text", Anchors.Center, Vector2.Zero, new Vector2(size.X, size.Y + 8));
+            label = le.AddLabel("", SizeOf(labelStyle), palette.Text, TextAlignment.Center, Fonts.SansBold);
+            label.RichText = false;
+        }
+        return new UiProgressBar(root, track, fill, label);
+    }
+}
+
+/// <summary>Sinks a button's face and content by its lip while it is held, so a press feels physical.</summary>
+public sealed class UiPressSink : Component
+{
+    private Button? _button;
+    private Image? _face;
+    private bool _sunk;
+    private Engine.Graphics.Sprite? _normal;
+    private Engine.Graphics.Sprite? _pressed;
+
+    protected override void OnCreate()
+    {
+        _button = GetComponent<Button>();
+        _face = GetComponent<Image>();
+        _normal = _face?.Sprite;
+        _pressed = ReferenceEquals(_normal, UiArt.ButtonFace) ? UiArt.ButtonFacePressed
+            : ReferenceEquals(_normal, UiArt.RoundButton) ? UiArt.RoundButtonPressed : null;
+    }
+
+    protected override void OnUpdate()
+    {
+        var down = _button is not null && _button.IsPressed && _button.IsInteractable;
+        if (down == _sunk) return;
+        _sunk = down;
+        if (_face is not null && _pressed is not null) _face.Sprite = down ? _pressed : _normal;
+        var shift = down ? -UiArt.ButtonLip * 0.7f : UiArt.ButtonLip * 0.7f;
+        foreach (var child in Transform.Children)
+        {
+            var p = child.LocalPosition;
+            child.LocalPosition = p with { Y = p.Y + shift };
+        }
+    }
+}
