@@ -1,5 +1,9 @@
 using Lamplighter.Engine.Graphics;
 using Lamplighter.Engine.Platform;
+using TAMLOX.Data;
+using TAMLOX.Data.Misc;
+using TAMLOX.Data.Money;
+using TAMLOX.Data.Shop;
 using TAMLOX.Data.Settings;
 
 namespace Lamplighter.Game.Tests;
@@ -83,14 +87,55 @@ public class BootstrapChecksTests
     }
 
     [Fact]
-    public void The_one_time_update_runs_once_per_installation()
+    public void The_one_time_update_refunds_the_withdrawn_park_once()
     {
         using var h = new GameTestHost();
+        ParksManager.UpdateParkData(1, true);
+        MoneyManager.SetCoinsCount(15, MoneyManager.MoneyType.SilverCoins);
+
         h.T.Load("Bootstrap");
+        Assert.False(ParksManager.GetParkData(1));
+        Assert.Equal(2015, MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins));
         Assert.Equal(1, Prefs.GetInt(BootstrapController.DataIsUpToDateKey));
         Assert.Single(h.LogLines, l => l == "[info] Data has been updated to v. 1.2.4");
+
+        // bought again later: a second start must not pay again
+        ParksManager.UpdateParkData(1, true);
         h.T.Load("Bootstrap");
+        Assert.True(ParksManager.GetParkData(1));
+        Assert.Equal(2015, MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins));
         Assert.Single(h.LogLines, l => l == "[info] Data has been updated to v. 1.2.4");
+    }
+
+    [Fact]
+    public void The_one_time_update_unlocks_logo_effects_of_earned_achievements()
+    {
+        using var h = new GameTestHost();
+        AchievementsManager.UpdateAchievementData(15, 1);
+        AchievementsManager.UpdateAchievementData(18, 1);
+        h.T.Load("Bootstrap");
+        var backgrounds = GameLogoEffectsManager.GetData(GameLogoEffect.AnimatedBackgrounds);
+        var waves = GameLogoEffectsManager.GetData(GameLogoEffect.AnimatedBlackWaves);
+        var tint = GameLogoEffectsManager.GetData(GameLogoEffect.AnimatedTint);
+        Assert.True(backgrounds.IsAvailable && backgrounds.IsEnabled);
+        Assert.True(waves.IsAvailable && waves.IsEnabled);
+        Assert.False(tint.IsAvailable);
+        Assert.False(ParksManager.GetParkData(1));
+        Assert.Equal(0, MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins));
+    }
+
+    [Fact]
+    public void Achievement_progress_above_its_maximum_is_cut_back()
+    {
+        using var h = new GameTestHost();
+        var max = AchievementsManager.MaxAchievementsProgress;
+        // written behind the manager's back, as an old version or a hand-edited file would
+        SaveDataManager.SaveBinaryData(new AchievementData(max[3] + 50), "ach3");
+        SaveDataManager.SaveBinaryData(new AchievementData(max[22] - 1), "ach22");
+        h.T.Load("Bootstrap");
+        Assert.Equal(max[3], AchievementsManager.GetAchievementData(3));
+        Assert.Equal(max[22] - 1, AchievementsManager.GetAchievementData(22));
+        Assert.Empty(h.Errors);
     }
 
     [Theory]
