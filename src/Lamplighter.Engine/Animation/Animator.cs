@@ -1,0 +1,286 @@
+using System.Reflection;
+using Lamplighter.Engine.Entities;
+
+namespace Lamplighter.Engine.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on its object: one state at a time, transitions on
+/// triggers, bools and floats, clip events and hide clips. The entry state restarts whenever the
+/// animator is enabled or its object activated; triggers set while it was inactive are dropped then.
+/// A trigger no transition of the current state (or any state) listens for is dropped after one update.
+/// </summary>
+public sealed class Animator : Component
+{
+    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+
+    private readonly List<string> _triggers = new(4);
+    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly List<Entity?> _targets = new(4);
+    private AnimatorController? _controller;
+    private AnimatorState? _state;
+    private float _time;
+    private int _stateVersion;
+    private bool _ended;
+
+    /// <summary>The state machine; setting another one restarts at its entry state (parameters stay).</summary>
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            if (_controller == value) return;
+            _controller = value;
+            if (Entity is not null && IsActiveAndEnabled) Restart();
+            else _state = null;
+        }
+    }
+
+    /// <summary>Playback speed multiplier (walk cycles follow the walking speed).</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Advance with real time instead of game time.</summary>
+    public bool UseUnscaledTime { get; set; }
+
+    public string? CurrentStateName => _state?.Name;
+
+    /// <summary>Seconds in the current state (after speed).</summary>
+    public float StateTime => _time;
+
+    /// <summary>True once a one-shot clip of the current state has played to its end.</summary>
+    public bool IsClipFinished => _ended;
+
+    /// <summary>Time in the current state in clip lengths (1 = the end of the first play).</summary>
+    public float NormalizedTime => _state?.Clip is { Length: > 0 } c ? _time / c.Length : 1f;
+
+    public bool IsInState(string name) => _state?.Name == name;
+
+    public void SetTrigger(string name)
+    {
+        if (!_triggers.Contains(name)) _triggers.Add(name);
+    }
+
+    public void ResetTrigger(string name) => _triggers.Remove(name);
+
+    public bool IsTriggerSet(string name) => _triggers.Contains(name);
+
+    public void SetBool(string name, bool value) => _bools[name] = value;
+
+    public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+
+    public void SetFloat(string name, float value) => _floats[name] = value;
+
+    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+
+    /// <summary>Jumps to a state now, from its start.</summary>
+    public void Play(string stateName)
+    {
+        var s = _controller?.GetState(stateName);
+        if (s is null)
+        {
+            Platform.Log.Error($"Animator on '{Entity.Name}': no state '{stateName}' in '{_controller?.Name}'");
+            return;
+        }
+        Enter(s);
+    }
+
+    protected internal override void OnEnable()
+    {
+        _triggers.Clear();
+        Restart();
+    }
+
+    protected internal override void OnUpdate() => Advance(UseUnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime);
+
+    private void Restart()
+    {
+        _state = null;
+        var entry = _controller?.EntryState;
+        if (entry is not null && _controller!.GetState(entry) is { } s) Enter(s);
+    }
+
+    private void Enter(AnimatorState state)
+    {
+        _state = state;
+        _time = 0;
+        _ended = false;
+        _stateVersion++;
+        ResolveTargets();
+        Pose(0);
+        if (state.Clip is { Events.Count: > 0 } clip) FireEvents(clip, -1f, 0f);
+    }
+
+    /// <summary>Moves the animator on by <paramref name="deltaTime"/> seconds (before speed).</summary>
+    public void Advance(float deltaTime)
+    {
+        if (_controller is null || _state is null) return;
+        EvaluateTransitions();
+        DropUnheardTriggers();
+        var state = _state;
+        var clip = state.Clip;
+        if (clip is null) return;
+        var version = _stateVersion;
+        var from = _time;
+        _time += deltaTime * Speed * state.Speed;
+        if (_time < 0) _time = 0;
+        Pose(_time);
+        if (clip.Events.Count > 0) FireEvents(clip, from, _time);
+        if (version != _stateVersion || !IsActiveAndEnabled) return;
+        if (clip.Loop || _ended || _time < clip.Length) return;
+        _ended = true;
+        if (clip.DeactivateAtEnd) Entity.SetActive(false);
+    }
+
+    private void Pose(float time)
+    {
+        var clip = _state?.Clip;
+        if (clip is null) return;
+        var t = time;
+        if (clip.Loop && clip.Length > 0) t %= clip.Length;
+        else if (t > clip.Length) t = clip.Length;
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var target = _targets[i];
+            if (target is null || target.IsDestroyed) continue;
+            try { tracks[i].Apply(target, t); }
+            catch (Exception e) { ReportFailure("clip " + clip.Name, e); }
+        }
+    }
+
+    private void ResolveTargets()
+    {
+        _targets.Clear();
+        var clip = _state?.Clip;
+        if (clip is null) return;
+        foreach (var track in clip.Tracks)
+        {
+            var target = track.Path.Length == 0 ? Entity : Entity.Find(track.Path);
+            if (target is null) Platform.Log.Error($"Animator on '{Entity.Name}': clip '{clip.Name}' keys missing object '{track.Path}'");
+            _targets.Add(target);
+        }
+    }
+
+    private void EvaluateTransitions()
+    {
+        var current = _state!;
+        foreach (var t in _controller!.AnyStateTransitions)
+        {
+            if (!t.CanTransitionToSelf && t.To == current.Name) continue;
+            if (TryTake(t)) return;
+        }
+        foreach (var t in current.Transitions)
+            if (TryTake(t)) return;
+    }
+
+    private bool TryTake(AnimatorTransition t)
+    {
+        if (t.ExitTime is { } exit && NormalizedTime < exit) return false;
+        foreach (var c in t.Conditions)
+        {
+            var ok = c.Kind switch
+            {
+                ConditionKind.Trigger => _triggers.Contains(c.Parameter),
+                ConditionKind.BoolTrue => GetBool(c.Parameter),
+                ConditionKind.BoolFalse => !GetBool(c.Parameter),
+                ConditionKind.FloatGreater => GetFloat(c.Parameter) > c.Threshold,
+                _ => GetFloat(c.Parameter) < c.Threshold,
+            };
+            if (!ok) return false;
+        }
+        var next = _controller!.GetState(t.To);
+        if (next is null)
+        {
+            Platform.Log.Error($"Animator on '{Entity.Name}': transition to unknown state '{t.To}'");
+            return false;
+        }
+        foreach (var c in t.Conditions)
+            if (c.Kind == ConditionKind.Trigger) _triggers.Remove(c.Parameter);
+        Enter(next);
+        return true;
+    }
+
+    private void DropUnheardTriggers()
+    {
+        for (var i = _triggers.Count - 1; i >= 0; i--)
+        {
+            var name = _triggers[i];
+            var heard = false;
+            foreach (var t in _controller!.AnyStateTransitions)
+                if ((t.CanTransitionToSelf || t.To != _state!.Name) && t.UsesTrigger(name)) { heard = true; break; }
+            if (!heard)
+                foreach (var t in _state!.Transitions)
+                    if (t.UsesTrigger(name)) { heard = true; break; }
+            if (!heard) _triggers.RemoveAt(i);
+        }
+    }
+
+    private void FireEvents(AnimationClip clip, float from, float to)
+    {
+        var events = clip.Events;
+        var version = _stateVersion;
+        if (!clip.Loop || clip.Length <= 0)
+        {
+            foreach (var e in events)
+            {
+                if (e.Time <= from || e.Time > to) continue;
+                Fire(e);
+                if (version != _stateVersion || !IsActiveAndEnabled) return;
+            }
+            return;
+        }
+        var len = clip.Length;
+        var firstCycle = Math.Max(0, (int)MathF.Floor(from / len));
+        var lastCycle = Math.Min(firstCycle + 8, (int)MathF.Floor(to / len)); // a huge step does not replay forever
+        for (var cycle = firstCycle; cycle <= lastCycle; cycle++)
+            foreach (var e in events)
+            {
+                var at = cycle * len + e.Time;
+                if (at <= from || at > to) continue;
+                Fire(e);
+                if (version != _stateVersion || !IsActiveAndEnabled) return;
+            }
+    }
+
+    private void Fire(AnimationEvent e)
+    {
+        if (e.Callback is not null)
+        {
+            try { e.Callback(this); }
+            catch (Exception ex) { ReportFailure("animation event", ex); }
+            return;
+        }
+        if (e.MethodName is null) return;
+        var found = false;
+        var list = Entity.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed) continue;
+            var m = FindMethod(c.GetType(), e.MethodName);
+            if (m is null) continue;
+            found = true;
+            try { m.Invoke(c, m.GetParameters().Length == 0 ? null : [e.Argument]); }
+            catch (TargetInvocationException ex) { c.ReportFailure(e.MethodName, ex.InnerException ?? ex); }
+        }
+        if (!found) Platform.Log.Error($"Animation event '{e.MethodName}' on '{Entity.Name}' has no receiver");
+    }
+
+    private static MethodInfo? FindMethod(Type type, string name)
+    {
+        lock (MethodCache)
+        {
+            if (MethodCache.TryGetValue((type, name), out var cached)) return cached;
+            MethodInfo? found = null;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+            foreach (var m in type.GetMethods(flags))
+            {
+                if (m.Name != name) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType == typeof(string))) { found = m; break; }
+            }
+            MethodCache[(type, name)] = found;
+            return found;
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Lamplighter.Engine.Animation;
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Graphics;
+using Lamplighter.Engine.Host;
+
+namespace Lamplighter.Engine.Tests;
+
+public class AnimatorTests
+{
+    private sealed class Receiver : Component
+    {
+        public readonly List<string> Calls = new();
+        public void EndStartAnimation() => Calls.Add("end");
+        public void Word(string w) => Calls.Add(w);
+    }
+
+    private static (TestHost t, Animator a, Receiver r, SpriteRenderer sr) Make(AnimatorController controller, bool startActive = true)
+    {
+        var t = new TestHost();
+        Animator a = null!;
+        Receiver r = null!;
+        SpriteRenderer sr = null!;
+        t.Catalog.Add(0, "S", s =>
+        {
+            var e = s.CreateEntity("obj");
+            sr = e.AddComponent<SpriteRenderer>();
+            r = e.AddComponent<Receiver>();
+            a = e.AddComponent(new Animator { Controller = controller });
+            e.SetActive(startActive);
+        });
+        t.Load("S");
+        t.Step();
+        return (t, a, r, sr);
+    }
+
+    [Fact]
+    public void Panel_opens_on_activation_and_its_OFF_clip_leaves_it_inactive_then_ON_replays()
+    {
+        var (t, a, _, sr) = Make(AnimatorPresets.Panel(), startActive: false);
+        using var _t = t;
+        a.Entity.SetActive(true);
+        Assert.Equal("ON", a.CurrentStateName);
+        Assert.Equal(0f, sr.Color.A, 3);
+        t.StepSeconds(0.25f);
+        Assert.Equal(1f, sr.Color.A, 3);
+        Assert.Equal(Vector3.One, a.Transform.LocalScale);
+
+        a.SetTrigger("OFF");
+        t.Step();
+        Assert.Equal("OFF", a.CurrentStateName);
+        t.StepSeconds(0.25f);
+        Assert.False(a.Entity.ActiveSelf);
+
+        // an OFF fired at a hidden panel must not close it the next time it opens
+        a.SetTrigger("OFF");
+        a.Entity.SetActive(true);
+        t.StepSeconds(0.3f);
+        Assert.True(a.Entity.ActiveSelf);
+        Assert.Equal("ON", a.CurrentStateName);
+    }
+
+    [Fact]
+    public void Unheard_triggers_are_dropped_but_ones_a_waiting_transition_needs_are_kept()
+    {
+        var c = new AnimatorController("c");
+        c.AddState("A", new AnimationClip("A", 1f));
+        c.AddState("B", new AnimationClip("B", 1f));
+        c.AddTransition("A", "B").WhenTrigger("go").AfterExitTime(1f);
+        var (t, a, _, _) = Make(c);
+        using var _t = t;
+        a.SetTrigger("nobody-listens");
+        a.SetTrigger("go");
+        t.Step();
+        Assert.False(a.IsTriggerSet("nobody-listens"));
+        Assert.True(a.IsTriggerSet("go"));
+        Assert.Equal("A", a.CurrentStateName);
+        t.StepSeconds(1.05f);
+        Assert.Equal("B", a.CurrentStateName);
+        Assert.False(a.IsTriggerSet("go"));
+    }
+
+    [Fact]
+    public void Walk_follows_the_bool_and_playback_speed_and_swapping_controllers_restarts()
+    {
+        var tex = new Texture2D(4, 4);
+        var idle = new Sprite(tex, name: "idle");
+        var walk = Enumerable.Range(0, 4).Select(i => new Sprite(tex, name: "walk" + i)).ToArray();
+        var (t, a, _, sr) = Make(AnimatorPresets.Walk([idle], walk, walkFramesPerSecond: 4));
+        using var _t = t;
+        Assert.Equal("idle", sr.Sprite!.Name);
+        a.SetBool("isWalk", true);
+        t.StepSeconds(0.3f); // 1.2 frames in
+        Assert.Equal("walk1", sr.Sprite!.Name);
+        a.Speed = 2;
+        t.StepSeconds(0.2f); // 1.6 more at double speed
+        Assert.Equal("walk2", sr.Sprite!.Name);
+        a.SetBool("isWalk", false);
+        t.Step();
+        Assert.Equal("idle", sr.Sprite!.Name);
+
+        var other = new AnimatorController("other");
+        other.AddState("Still", new AnimationClip("Still", 0).SpriteKeys("", (0, walk[2])));
+        a.Controller = other;
+        Assert.Equal("Still", a.CurrentStateName);
+        Assert.Equal("walk2", sr.Sprite!.Name);
+    }
+
+    [Fact]
+    public void Clip_events_call_named_methods_mid_clip_and_at_the_end_once_per_loop()
+    {
+        var clip = new AnimationClip("words", 1f, loop: true)
+            .Event(0.25f, "Word", "YOUR").Event(0.5f, "Word", "TAKING")
+            .EndEvent("EndStartAnimation");
+        var c = new AnimatorController("c");
+        c.AddState("Play", clip);
+        var (t, _, r, _) = Make(c);
+        using var _t = t;
+        t.StepSeconds(0.4f);
+        Assert.Equal(new[] { "YOUR" }, r.Calls);
+        t.StepSeconds(0.65f);
+        Assert.Equal(new[] { "YOUR", "TAKING", "end" }, r.Calls);
+        t.StepSeconds(1f);
+        Assert.Equal(new[] { "YOUR", "TAKING", "end", "YOUR", "TAKING", "end" }, r.Calls);
+    }
+
+    [Fact]
+    public void Curtain_fades_and_disabled_animator_holds_its_pose()
+    {
+        var (t, a, _, sr) = Make(AnimatorPresets.Curtain(1f));
+        using var _t = t;
+        Assert.Equal(1f, sr.Color.A, 3);
+        a.SetTrigger("Start");
+        t.StepSeconds(0.5f);
+        Assert.InRange(sr.Color.A, 0.3f, 0.7f);
+        a.Enabled = false;
+        var held = sr.Color.A;
+        t.StepSeconds(1f);
+        Assert.Equal(held, sr.Color.A);
+        a.Enabled = true; // re-enabling restarts at the entry state
+        Assert.Equal("Black", a.CurrentStateName);
+        a.SetTrigger("End");
+        t.StepSeconds(1.1f);
+        Assert.Equal(1f, sr.Color.A, 3);
+    }
+}
