@@ -77,9 +77,20 @@ public sealed class TestHost : IDisposable
 
     /// <summary>Finds an entity by path ("Canvas/Pause") or, failing that, by name anywhere.</summary>
     public Entity Find(string pathOrName) =>
-        Scene.Find(pathOrName) ?? Scene.FindByName(pathOrName) ?? throw new InvalidOperationException($"No entity '{pathOrName}' in scene '{Scene.Name}'.");
+        TryFind(pathOrName) ?? throw new InvalidOperationException($"No entity '{pathOrName}' in scene '{Scene.Name}'.");
 
-    public Entity? TryFind(string pathOrName) => Scene.Find(pathOrName) ?? Scene.FindByName(pathOrName);
+    /// <summary>As <see cref="Find"/>; a path may also start at any entity by name ("Dropdown/Label").</summary>
+    public Entity? TryFind(string pathOrName) => Scene.Find(pathOrName) ?? Scene.FindByName(pathOrName) ?? FindFromAnyName(pathOrName);
+
+    private Entity? FindFromAnyName(string path)
+    {
+        var slash = path.IndexOf('/');
+        if (slash <= 0) return null;
+        var first = path[..slash];
+        foreach (var e in Scene.EnumerateAll())
+            if (e.Name == first && !e.IsDestroyed && e.Find(path[(slash + 1)..]) is { } found) return found;
+        return null;
+    }
 
     /// <summary>Clicks the clickable on an active entity, then steps a frame. Fails if it cannot be clicked.</summary>
     public void Click(string pathOrName)

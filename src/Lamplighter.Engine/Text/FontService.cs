@@ -51,7 +51,13 @@ public sealed class HeadlessFontService : IFontService
         Width = pixelSize * 0.5f,
         Height = pixelSize * 0.7f,
         OffsetY = pixelSize * 0.25f,
+        // a stand-in page id so tests can see text quads in the headless frame
+        NativeTexture = codepoint == ' ' ? 0 : HeadlessPage,
+        Uv1 = System.Numerics.Vector2.One,
     };
+
+    /// <summary>The texture id headless glyphs report.</summary>
+    public const int HeadlessPage = 1;
 
     public float GetLineHeight(string font, int pixelSize) => pixelSize * 1.2f;
 

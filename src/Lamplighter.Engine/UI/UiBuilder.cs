@@ -95,4 +95,98 @@ public static class UiBuilder
         }
         return b;
     }
+
+    /// <summary>A switch: a box image with a "Checkmark" child shown while on, and an optional label to its right.</summary>
+    public static Toggle CreateToggle(this Entity parent, string name, string text, Vector2 anchor, Vector2 position, float boxSize = 48f,
+        bool isOn = false, Action<bool>? onChanged = null, Sprite? box = null, Sprite? check = null, float fontSize = 32f, Color? textColor = null)
+    {
+        var e = parent.CreateUi(name, anchor, position, new Vector2(boxSize, boxSize));
+        e.AddImage(box, box is null ? new Color(0.92f, 0.92f, 0.92f) : Color.White);
+        var mark = e.CreateStretched("Checkmark", boxSize * 0.2f, boxSize * 0.2f, boxSize * 0.2f, boxSize * 0.2f)
+            .AddImage(check, check is null ? new Color(0.2f, 0.6f, 0.3f) : Color.White);
+        mark.RaycastTarget = false;
+        var t = e.AddComponent<Toggle>();
+        t.Checkmark = mark;
+        t.SetIsOnWithoutNotify(isOn);
+        if (onChanged is not null) t.OnValueChanged += onChanged;
+        if (text.Length > 0)
+        {
+            var l = e.CreateUi("Label", Anchors.Left, new Vector2(boxSize + 12, 0), new Vector2(600, boxSize * 1.2f), new Vector2(0, 0.5f))
+                .AddLabel(text, fontSize, textColor ?? Color.White, TextAlignment.Left);
+            l.Wrap = false;
+        }
+        return t;
+    }
+
+    /// <summary>A horizontal slider: background, a "Fill Area/Fill" bar and a "Handle Slide Area/Handle" knob.</summary>
+    public static Slider CreateSlider(this Entity parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        float min = 0, float max = 1, float value = 0, bool wholeNumbers = false, Action<float>? onChanged = null,
+        Color? background = null, Color? fill = null, Color? handle = null, Sprite? backgroundSprite = null, Sprite? fillSprite = null, Sprite? handleSprite = null)
+    {
+        var e = parent.CreateUi(name, anchor, position, size);
+        e.AddImage(backgroundSprite, background ?? new Color(0.25f, 0.27f, 0.33f));
+        var fillArea = e.CreateStretched("Fill Area");
+        var fillImg = fillArea.CreateStretched("Fill").AddImage(fillSprite, fill ?? new Color(0.96f, 0.78f, 0.35f));
+        fillImg.RaycastTarget = false;
+        var handleArea = e.CreateStretched("Handle Slide Area");
+        var h = size.Y * 1.4f;
+        var handleEntity = handleArea.CreateUi("Handle", Anchors.Left, Vector2.Zero, new Vector2(h, 0), Anchors.Center);
+        handleEntity.Rect().AnchorMin = new Vector2(0, 0);
+        handleEntity.Rect().AnchorMax = new Vector2(0, 1);
+        handleEntity.Rect().SizeDelta = new Vector2(h * 0.6f, size.Y * 0.4f);
+        handleEntity.AddImage(handleSprite, handle ?? Color.White);
+        var s = e.AddComponent<Slider>();
+        s.FillRect = fillImg.RectTransform;
+        s.HandleRect = handleEntity.Rect();
+        s.TargetGraphic = handleEntity.GetComponent<Image>();
+        s.MinValue = min;
+        s.MaxValue = max;
+        s.WholeNumbers = wholeNumbers;
+        s.SetValueWithoutNotify(value);
+        if (onChanged is not null) s.OnValueChanged += onChanged;
+        return s;
+    }
+
+    /// <summary>A text field: background, "Text" label, "Placeholder" label (dimmed).</summary>
+    public static TextInput CreateTextInput(this Entity parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        string placeholder = "", float fontSize = 32f, Sprite? background = null, Color? backgroundColor = null, Color? textColor = null,
+        InputContentType contentType = InputContentType.Standard, int characterLimit = 0)
+    {
+        var e = parent.CreateUi(name, anchor, position, size);
+        e.AddImage(background, backgroundColor ?? new Color(0.95f, 0.95f, 0.95f));
+        var tc = textColor ?? new Color(0.1f, 0.1f, 0.12f);
+        var text = e.CreateStretched("Text", 16, 4, 16, 4).AddLabel("", fontSize, tc, TextAlignment.Left);
+        text.Wrap = false;
+        text.RichText = false;
+        var ph = e.CreateStretched("Placeholder", 16, 4, 16, 4).AddLabel(placeholder, fontSize, tc with { A = 0.45f }, TextAlignment.Left);
+        ph.Wrap = false;
+        ph.RichText = false;
+        var input = e.AddComponent<TextInput>();
+        input.TextLabel = text;
+        input.Placeholder = ph;
+        input.CaretColor = tc;
+        input.ContentType = contentType;
+        input.CharacterLimit = characterLimit;
+        return input;
+    }
+
+    /// <summary>A drop-down: background, "Label" caption on the left, an arrow mark on the right.</summary>
+    public static Dropdown CreateDropdown(this Entity parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        IEnumerable<string> options, int value = 0, Action<int>? onChanged = null, float fontSize = 32f,
+        Sprite? background = null, Color? backgroundColor = null, Color? textColor = null)
+    {
+        var e = parent.CreateUi(name, anchor, position, size);
+        e.AddImage(background, backgroundColor ?? new Color(0.95f, 0.95f, 0.95f));
+        var caption = e.CreateStretched("Label", 16, 0, size.Y, 0).AddLabel("", fontSize, textColor ?? new Color(0.1f, 0.1f, 0.12f), TextAlignment.Left);
+        caption.Wrap = false;
+        caption.AutoSize = true;
+        e.CreateUi("Arrow", Anchors.Right, new Vector2(-size.Y * 0.5f, 0), new Vector2(size.Y * 0.4f, size.Y * 0.4f), Anchors.Center)
+            .AddLabel("▼", fontSize * 0.7f, textColor ?? new Color(0.1f, 0.1f, 0.12f));
+        var d = e.AddComponent<Dropdown>();
+        d.CaptionLabel = caption;
+        d.SetOptions(options);
+        d.SetValueWithoutNotify(value);
+        if (onChanged is not null) d.OnValueChanged += onChanged;
+        return d;
+    }
 }

@@ -68,6 +68,9 @@ public sealed class UiSystem
     /// <summary>Colour of the keyboard-focus outline.</summary>
     public Color FocusOutlineColor { get; set; } = new(1f, 0.85f, 0.35f, 0.95f);
 
+    /// <summary>A text input is being typed into: game hot keys should stay quiet.</summary>
+    public bool IsEditingText => Focused is TextInput { IsEditing: true };
+
     /// <summary>What the pointer is over now (after this frame's update).</summary>
     public IPointerTarget? Hovered => _hovered;
 
@@ -163,7 +166,8 @@ public sealed class UiSystem
         {
             var comp = comps[i];
             if (!comp.IsActiveAndEnabled) continue;
-            if (comp is Graphic gr && rt is not null)
+            if (comp is LayoutGroup layout) layout.Arrange();
+            else if (comp is Graphic gr && rt is not null)
             {
                 gr.GroupAlpha = alpha;
                 bucket.DrawItems.Add(gr);

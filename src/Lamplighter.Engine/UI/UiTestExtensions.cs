@@ -49,4 +49,33 @@ public static class UiTestExtensions
 
     /// <summary>The text a label shows (tags removed).</summary>
     public static string LabelText(this TestHost t, string pathOrName) => t.Get<Label>(pathOrName).ShownText;
+
+    /// <summary>Taps a text input, types the text as the player would, and presses Enter.</summary>
+    public static void TypeInto(this TestHost t, string pathOrName, string text, bool pressEnter = true)
+    {
+        var input = t.Get<TextInput>(pathOrName);
+        if (!input.IsEditing) t.TapOn(pathOrName);
+        if (!input.IsEditing) throw new InvalidOperationException($"'{pathOrName}' did not start editing.");
+        t.Type(text);
+        if (pressEnter) t.Press(Input.Key.Enter);
+    }
+
+    /// <summary>Drags a slider's handle to a fraction (0..1) of its track.</summary>
+    public static void DragSlider(this TestHost t, string pathOrName, float fraction)
+    {
+        var slider = t.Get<Slider>(pathOrName);
+        var area = slider.FillRect?.Transform.Parent?.Entity.GetComponent<RectTransform>() ?? slider.RectTransform;
+        var r = area.ScreenRect;
+        var from = slider.HandleRect?.ScreenRect.Center ?? r.Center;
+        var to = new Vector2(r.X + r.Width * fraction, r.Center.Y);
+        t.Drag(from, to);
+    }
+
+    /// <summary>Opens a drop-down and taps the option with this index.</summary>
+    public static void Choose(this TestHost t, string pathOrName, int index)
+    {
+        var d = t.Get<Dropdown>(pathOrName);
+        if (!d.IsOpen) t.TapOn(pathOrName);
+        t.TapOn("Item " + index);
+    }
 }
