@@ -1,4 +1,7 @@
+using Lamplighter.Engine.Animation;
+using Lamplighter.Engine.Audio;
 using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.UI;
 
 /// <summary>
 /// The scene's achievement reporting hub and pop-up. Keeps a cache of every achievement's progress,
@@ -11,8 +14,20 @@ public sealed class AchievementsController : Component
     /// <summary>Last reported progress per achievement; unlike the files it is not clamped.</summary>
     public int[] AchievementsProgress = new int[AchievementsManager.MaxAchievementsProgress.Length];
 
+    /// <summary>The pop-up's animator; "ON" slides it in and out again.</summary>
+    public Animator? AchievementRecieved;
+
+    /// <summary>The pop-up's label for the achievement's name.</summary>
+    public Label? AchievementName;
+
+    /// <summary>Played when the pop-up shows. Without a clip it stays silent.</summary>
+    public AudioSource? AchievementRecievingSound;
+
     /// <summary>Raised after the pop-up for an achievement has been shown.</summary>
     public event Action<int>? AchievementShown;
+
+    /// <summary>Raised after a report has written an achievement's file (open achievement rows follow it).</summary>
+    public event Action<int>? ProgressStored;
 
     protected override void OnCreate()
     {
@@ -33,6 +48,7 @@ public sealed class AchievementsController : Component
         if (AchievementsProgress[id] >= max) return;
         AchievementsManager.UpdateAchievementData(id, progress);
         AchievementsProgress[id] = progress;
+        ProgressStored?.Invoke(id);
         if (progress >= max) ReceiveAchievement(id);
     }
 
@@ -44,12 +60,16 @@ public sealed class AchievementsController : Component
         var progress = AchievementsProgress[id] + progressForAdding;
         AchievementsManager.UpdateAchievementData(id, progress);
         AchievementsProgress[id] = progress;
+        ProgressStored?.Invoke(id);
         if (progress >= max) ReceiveAchievement(id);
     }
 
     /// <summary>Shows the pop-up with the achievement's name and plays the sound.</summary>
     public void ReceiveAchievement(int id)
     {
+        if (AchievementName is not null) AchievementName.Text = AchievementsManager.AchievementsNames[id];
+        AchievementRecieved?.SetTrigger("ON");
+        if (AchievementRecievingSound is not null && AchievementRecievingSound.Clip is not null) AchievementRecievingSound.Play();
         AchievementShown?.Invoke(id);
     }
 }

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Animation;
+using Lamplighter.Engine.Audio;
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Scenes;
+using Lamplighter.Engine.Text;
+using Lamplighter.Engine.UI;
+using Lamplighter.Game.Art;
+
+/// <summary>
+/// Builds a scene's achievement hub with its pop-up: a card that slides down from the top edge with
+/// the trophy, "Достижение получено!" and the achievement's name, stays a moment and slides away.
+/// It has its own canvas above everything else and never takes a click.
+/// </summary>
+public static class AchievementPopup
+{
+    public const string ReceivedCaption = "Достижение получено!";
+
+    /// <summary>Seconds the card takes to slide in, stays fully shown, and takes to slide out.</summary>
+    public const float SlideIn = 0.35f, Hold = 2.6f, SlideOut = 0.35f;
+
+    private static readonly Vector2 CardSize = new(820, 150);
+    private const float ShownY = -36f;
+    private const float HiddenY = 200f;
+
+    public static AchievementsController Build(Scene scene, UiPalette? palette = null, AudioClip? sound = null)
+    {
+        var theme = palette ?? UiTheme.Current;
+        var canvas = scene.CreateCanvas("AchievementsCanvas", sortOrder: 900);
+        var card = UiKit.Panel(canvas.Entity, "AchievementPopup", Anchors.Top, new Vector2(0, HiddenY), CardSize, theme);
+        var group = card.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+
+        // accent stripe on the left edge so the card reads as a reward, not a dialog
+        var stripe = card.CreateUi("Accent", Anchors.Left, new Vector2(18, 0), new Vector2(10, CardSize.Y - 44));
+        UiKit.Picture(stripe, UiArt.Pill, theme.Accent);
+        UiKit.Icon(card, "Trophy", UiIcon.Trophy, Anchors.Left, new Vector2(46, 0), 96f);
+        UiKit.Label(card, "Caption", ReceivedCaption, UiTextStyle.Small, Anchors.TopLeft, new Vector2(162, -22),
+            new Vector2(CardSize.X - 190, 40), theme, TextAlignment.Left, richText: false, color: theme.TextMuted);
+        var name = UiKit.Label(card, "AchievementName", "", UiTextStyle.Hud, Anchors.BottomLeft, new Vector2(162, 26),
+            new Vector2(CardSize.X - 190, 64), theme, TextAlignment.Left, richText: false);
+        name.AutoSize = true;
+        name.Wrap = false;
+
+        var animator = card.AddComponent<Animator>();
+        animator.UseUnscaledTime = true;
+        animator.Controller = CreateController();
+
+        var source = card.AddComponent<AudioSource>();
+        source.Clip = sound;
+
+        var hub = card.AddComponent<AchievementsController>();
+        hub.AchievementRecieved = animator;
+        hub.AchievementName = name;
+        hub.AchievementRecievingSound = source;
+        return hub;
+    }
+
+    /// <summary>"Hidden" until "ON"; "ON" plays the whole slide in, hold and slide out, and may restart.</summary>
+    public static AnimatorController CreateController()
+    {
+        var hidden = new Vector3(0, HiddenY, 0);
+        var shown = new Vector3(0, ShownY, 0);
+        var total = SlideIn + Hold + SlideOut;
+        var c = new AnimatorController("AchievementPopup");
+        c.AddState("Hidden", new AnimationClip("Hidden", 0)
+            .Position("", Ease.Step, (0, hidden))
+            .Alpha("", Ease.Step, (0, 0f)));
+        c.AddState("ON", new AnimationClip("ON", total)
+            .Position("", Ease.EaseOut, (0, hidden), (SlideIn, shown), (SlideIn + Hold, shown), (total, hidden))
+            .Alpha("", Ease.EaseOut, (0, 0f), (SlideIn * 0.6f, 1f), (SlideIn + Hold, 1f), (total, 0f)));
+        c.EntryState = "Hidden";
+        c.AddAnyStateTransition("ON").WhenTrigger("ON").AllowSelf();
+        c.AddTransition("ON", "Hidden").AfterExitTime();
+        return c;
+    }
+}
