@@ -9,6 +9,7 @@ public static class GameScenes
     {
         Add(catalog, GameScene.Bootstrap, BootstrapScene.Build);
         Add(catalog, GameScene.MainMenu, MainMenuPlaceholderScene.Build);
+        catalog.Add(AchievementsTestScene.BuildIndex, AchievementsTestScene.Name, AchievementsTestScene.Build);
     }
 
     private static void Add(SceneCatalog catalog, GameScene scene, Action<Scene> build) =>

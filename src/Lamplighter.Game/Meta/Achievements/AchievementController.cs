@@ -65,7 +65,8 @@ public sealed class AchievementController : Component
     {
         for (var i = 0; i < iteration; i++) yield return Wait.NextFrame;
         var other = AchievementsManager.GetAchievementData(dependsByAchievementId);
-        if (other >= _achievementProgress)
+        // a copy that would store the same value again is skipped: it only costs a write
+        if (other >= _achievementProgress && Math.Min(other, Max) != _achievementProgress)
         {
             AchievementsManager.UpdateAchievementData(id, other);
             UpdateAchievement(other);
