@@ -322,3 +322,20 @@ public static partial class UiArt
             return new Sprite(p.ToTexture("ui/bar-fill"), PixelsPerUnit, new Vector2(0.5f, 0.5f), "ui/bar-fill");
         });
 }
+
+public static partial class UiArt
+{
+    /// <summary>A soft round white glow (halos behind lamps and titles); tint it warm.</summary>
+    public static Sprite Glow => Cached("glow", () =>
+    {
+        const int size = 256;
+        var p = new Painter(size, size);
+        var c = new Vector2(size * 0.5f);
+        p.Fill(q => Painter.CircleSdf(q, c, size * 0.5f), Color.White, shader: q =>
+        {
+            var k = Math.Clamp(1 - Vector2.Distance(q, c) / (size * 0.5f), 0, 1);
+            return new Color(1, 1, 1, k * k * k);
+        });
+        return Make(p, "glow");
+    });
+}

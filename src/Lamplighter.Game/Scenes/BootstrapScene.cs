@@ -1,13 +1,327 @@
+using System.Numerics;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Animation;
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Graphics;
+using Lamplighter.Engine.Input;
 using Lamplighter.Engine.Scenes;
+using Lamplighter.Engine.Text;
+using Lamplighter.Engine.UI;
+using Lamplighter.Game.Art;
+using TAMLOX.Data.Settings;
 
 namespace Lamplighter.Game.Scenes;
 
-/// <summary>The start-up scene: greeting, theme choice, nickname, opening animation and loading bar.</summary>
+/// <summary>
+/// The start-up scene: a title over the park-green (or dark) backdrop, a card with the greeting and,
+/// on a first start, the theme choice and the nickname field, then the loading bar. The opening
+/// animation is the scene's animator: the returning player's plays through by itself; the first-game
+/// one waits on the card until the player presses "Продолжить" and then closes to the loading bar.
+/// </summary>
 public static class BootstrapScene
 {
+    public const string ContinueTrigger = "Continue";
+    public const string Title = "Lamplighter";
+
+    // card heights: the greeting and the bar alone, or with the first-start choices
+    private const float CompactHeight = 330f;
+    private const float ExpandedHeight = 800f;
+    private const float CardWidth = 980f;
+
     public static void Build(Scene scene)
     {
-        var root = scene.CreateEntity("Bootstrap");
-        root.AddComponent<BootstrapController>();
+        // build with the stored theme (the controller clamps it when it wakes; a bad value draws as 0 here)
+        var themeId = SettingsRepository.GetData(GameSettingInt.SelectedThemeId) == 1 ? 1 : 0;
+        var palette = UiTheme.For(themeId);
+
+        var controllerEntity = scene.CreateEntity("Bootstrap");
+        var controller = controllerEntity.AddComponent<BootstrapController>();
+
+        var canvas = scene.CreateCanvas("Canvas");
+        var root = canvas.Entity;
+
+        var background = root.CreateStretched("Background");
+        var bgImage = UiKit.Picture(background, UiArt.ScreenBackground(palette));
+        bgImage.RaycastTarget = false;
+        var bgTheme = background.AddComponent<ThemeControllerBootstrap>();
+        bgTheme._objectType = ThemeControllerBootstrap.ObjectType.Image;
+        bgTheme._themesSprites = [UiArt.ScreenBackground(UiTheme.Green), UiArt.ScreenBackground(UiTheme.Dark)];
+
+        BuildDecor(root);
+
+        var opening = root.CreateStretched("Opening");
+        var animator = opening.AddComponent<Animator>();
+        var end = opening.AddComponent<EndBootsrapStartAnimation>();
+        end._bootstrapController = controller;
+
+        BuildLogo(opening);
+
+        var card = UiKit.Panel(opening, "Card", Anchors.Center, new Vector2(0, -60), new Vector2(CardWidth, CompactHeight), palette);
+        card.AddComponent<CanvasGroup>();
+        var cardImage = UiKit.PanelBackground(card)!;
+        cardImage.Color = Color.White;
+        cardImage.Sprite = UiArt.Recolored(UiArt.PanelShape, palette.Panel);
+        var cardTheme = cardImage.Entity.AddComponent<ThemeControllerBootstrap>();
+        cardTheme._objectType = ThemeControllerBootstrap.ObjectType.Image;
+        cardTheme._themesSprites = [UiArt.Recolored(UiArt.PanelShape, UiTheme.Green.Panel), UiArt.Recolored(UiArt.PanelShape, UiTheme.Dark.Panel)];
+
+        var welcome = UiKit.Label(card, "Welcome", "", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -82), new Vector2(CardWidth - 80, 84), palette);
+        welcome.AutoSize = true;
+        welcome.Wrap = false;
+        ThemedText(welcome);
+
+        var styler = controllerEntity.AddComponent<BootstrapThemeStyler>();
+        var firstStart = BuildFirstStart(card, controller, animator, palette, styler);
+
+        var loading = card.CreateUi("Loading", Anchors.Bottom, new Vector2(0, 100), new Vector2(CardWidth - 160, 120));
+        loading.AddComponent<CanvasGroup>();
+        var loadingText = UiKit.Label(loading, "LoadingText", SceneLoadProgress.TextStart + "0" + SceneLoadProgress.TextEnd, UiTextStyle.Small,
+            Anchors.Top, new Vector2(0, -22), new Vector2(CardWidth - 160, 44), palette, richText: false, color: palette.TextMuted);
+        styler._mutedLabels.Add(loadingText);
+        var bar = UiKit.ProgressBar(loading, "LoadingBar", Anchors.Bottom, new Vector2(0, 26), new Vector2(CardWidth - 160, 40), palette);
+        styler._bars.Add(bar);
+
+        controller._startAnimationAnimator = animator;
+        controller._welcomeText = welcome;
+        controller._loadingProgressBar = bar.Fill;
+        controller._loadingProgressText = loadingText;
+        controller._selectedThemeNameText = firstStart.ThemeName;
+
+        animator.Controller = OpeningController();
+    }
+
+    private static void ThemedText(Label label)
+    {
+        var t = label.Entity.AddComponent<ThemeControllerBootstrap>();
+        t._objectType = ThemeControllerBootstrap.ObjectType.RichText;
+    }
+
+    private static void BuildDecor(Entity root)
+    {
+        // a few warm lamp glows drifting at the edges of the screen, like a park at dusk
+        var decor = root.CreateStretched("Decor");
+        ReadOnlySpan<Vector3> glows = [new(-760, 330, 420), new(800, 260, 360), new(-640, -380, 300), new(720, -420, 460), new(60, -520, 260)];
+        var i = 0;
+        foreach (var g in glows)
+        {
+            var e = decor.CreateUi("Glow" + i++, Anchors.Center, new Vector2(g.X, g.Y), new Vector2(g.Z, g.Z));
+            UiKit.Picture(e, UiArt.Glow, new Color(1f, 0.86f, 0.45f, 0.16f)).RaycastTarget = false;
+        }
+    }
+
+    private static void BuildLogo(Entity opening)
+    {
+        var logo = opening.CreateUi("Logo", Anchors.Top, new Vector2(0, -130), new Vector2(1100, 170));
+        logo.AddComponent<CanvasGroup>();
+        var glow = logo.CreateUi("Glow", Anchors.Center, new Vector2(-300, 0), new Vector2(340, 340));
+        UiKit.Picture(glow, UiArt.Glow, new Color(1f, 0.88f, 0.5f, 0.55f)).RaycastTarget = false;
+        UiKit.Icon(logo, "Lamp", UiIcon.Lamp, Anchors.Center, new Vector2(-300, 6), 150);
+        var shadow = logo.CreateUi("TitleShadow", Anchors.Center, new Vector2(86, -6), new Vector2(700, 130));
+        shadow.AddLabel(Title, UiTheme.TitleSize, new Color(0, 0, 0, 0.22f), TextAlignment.Center, Fonts.SansBold).RichText = false;
+        var title = logo.CreateUi("Title", Anchors.Center, new Vector2(80, 0), new Vector2(700, 130));
+        title.AddLabel(Title, UiTheme.TitleSize, Color.White, TextAlignment.Center, Fonts.SansBold).RichText = false;
+    }
+
+    private sealed record FirstStartWidgets(Entity Root, Label ThemeName);
+
+    private static FirstStartWidgets BuildFirstStart(Entity card, BootstrapController controller, Animator animator, UiPalette palette, BootstrapThemeStyler styler)
+    {
+        var group = card.CreateStretched("FirstStart");
+        group.AddComponent<CanvasGroup>().Alpha = 0f;
+        group.SetActive(false);
+
+        var themeCaption = UiKit.Label(group, "ThemeCaption", "Тема оформления", UiTextStyle.Small, Anchors.Top, new Vector2(0, -168), new Vector2(600, 44), palette,
+            color: palette.TextMuted);
+        styler._mutedLabels.Add(themeCaption);
+
+        var prev = UiKit.IconButton(group, "PreviousTheme", UiIcon.ArrowLeft, Anchors.Top, new Vector2(-230, -248), palette, controller.SelectPreviousTheme, 96);
+        var next = UiKit.IconButton(group, "NextTheme", UiIcon.ArrowRight, Anchors.Top, new Vector2(230, -248), palette, controller.SelectNextTheme, 96);
+        styler._iconButtons.Add(prev);
+        styler._iconButtons.Add(next);
+        var themeName = UiKit.Label(group, "ThemeName", "", UiTextStyle.Body, Anchors.Top, new Vector2(0, -248), new Vector2(340, 70), palette);
+        themeName.Font = Fonts.SansBold;
+        ThemedText(themeName);
+
+        var nickCaption = UiKit.Label(group, "NicknameCaption", "Ваш никнейм", UiTextStyle.Small, Anchors.Top, new Vector2(0, -344), new Vector2(600, 44), palette,
+            color: palette.TextMuted);
+        styler._mutedLabels.Add(nickCaption);
+
+        var field = group.CreateUi("Nickname", Anchors.Top, new Vector2(0, -428), new Vector2(640, UiTheme.FieldHeight));
+        var frame = UiKit.Picture(field, UiArt.FieldFrame(palette, focused: false));
+        var input = field.AddComponent<TextInput>();
+        input.TargetGraphic = frame;
+        input.Transition = SelectionTransition.None;
+        input.CharacterLimit = 24;
+        var text = field.CreateStretched("Text", 28, 8, 28, 8).AddLabel("", UiTheme.BodySize, palette.Text, TextAlignment.Left);
+        text.RichText = false;
+        text.Wrap = false;
+        var placeholder = field.CreateStretched("Placeholder", 28, 8, 28, 8).AddLabel(BootstrapController.DefaultNickName, UiTheme.BodySize, palette.TextMuted, TextAlignment.Left);
+        placeholder.RichText = false;
+        placeholder.Wrap = false;
+        var caret = field.CreateUi("Caret", Anchors.Left, new Vector2(28, 0), new Vector2(4, 52));
+        caret.AddImage(null, palette.Accent);
+        input.TextLabel = text;
+        input.Placeholder = placeholder;
+        input.Caret = caret.GetComponent<Image>();
+        input.CaretColor = palette.Accent;
+        input.OnValueChanged += controller.ChangeNickname;
+        input.OnEndEdit += controller.ChangeNickname;
+        styler._field = input;
+        styler._fieldFrame = frame;
+
+        var go = UiKit.Button(group, "Continue", "Продолжить", Anchors.Top, new Vector2(0, -560), new Vector2(440, UiTheme.ButtonHeight), palette,
+            () => animator.SetTrigger(ContinueTrigger), textStyle: UiTextStyle.Body);
+        styler._buttons.Add(go);
+
+        group.AddComponent<BootstrapContinueKey>()._animator = animator;
+        return new FirstStartWidgets(group, themeName);
+    }
+
+    /// <summary>
+    /// The opening animations. Both end in an event that calls EndStartAnimation on the animated object;
+    /// the first-game one holds in "Waiting" until the "Continue" trigger.
+    /// </summary>
+    public static AnimatorController OpeningController()
+    {
+        var logoUp = new Vector3(0, -60, 0);
+        var logoDown = new Vector3(0, -130, 0);
+        var cardFrom = new Vector3(0, -110, 0);
+        var cardAt = new Vector3(0, -60, 0);
+        var small = new Vector3(0.94f, 0.94f, 1);
+
+        var hidden = new AnimationClip("Hidden", 0.01f)
+            .Alpha("Logo", Ease.Step, (0, 0f))
+            .Alpha("Card", Ease.Step, (0, 0f));
+
+        var normal = new AnimationClip("Normal", 1.9f)
+            .Alpha("Logo", Ease.EaseOut, (0, 0f), (0.6f, 1f))
+            .Position("Logo", Ease.EaseOut, (0, logoUp), (0.7f, logoDown))
+            .Alpha("Card", Ease.EaseOut, (0.25f, 0f), (0.8f, 1f))
+            .Position("Card", Ease.EaseOut, (0.25f, cardFrom), (0.85f, cardAt))
+            .Scale("Card", Ease.EaseOut, (0.25f, small), (0.85f, Vector3.One))
+            .Alpha("Card/Loading", Ease.Step, (0, 1f))
+            .EndEvent(nameof(EndBootsrapStartAnimation.EndStartAnimation));
+
+        var firstGame = new AnimationClip("FirstGame", 1.5f)
+            .Alpha("Logo", Ease.EaseOut, (0, 0f), (0.6f, 1f))
+            .Position("Logo", Ease.EaseOut, (0, logoUp), (0.7f, logoDown))
+            .Alpha("Card", Ease.EaseOut, (0.25f, 0f), (0.8f, 1f))
+            .Position("Card", Ease.EaseOut, (0.25f, cardFrom), (0.85f, cardAt))
+            .Scale("Card", Ease.EaseOut, (0.25f, small), (0.85f, Vector3.One))
+            .Custom("Card", Ease.EaseInOut, SetCardHeight, (0.6f, CompactHeight), (1.15f, ExpandedHeight))
+            .Alpha("Card/Loading", Ease.Step, (0, 0f))
+            .Active("Card/FirstStart", (0, false), (0.9f, true))
+            .Alpha("Card/FirstStart", Ease.EaseOut, (0.9f, 0f), (1.5f, 1f));
+
+        var waiting = new AnimationClip("Waiting", 2.4f, loop: true)
+            .Scale("Card/FirstStart/Continue", Ease.EaseInOut, (0, Vector3.One), (1.2f, new Vector3(1.035f, 1.035f, 1)), (2.4f, Vector3.One));
+
+        var outro = new AnimationClip("FirstGameOutro", 1.0f)
+            .Alpha("Card/FirstStart", Ease.EaseIn, (0, 1f), (0.35f, 0f))
+            .Active("Card/FirstStart", (0, true), (0.35f, false))
+            .Custom("Card", Ease.EaseInOut, SetCardHeight, (0.25f, ExpandedHeight), (0.75f, CompactHeight))
+            .Alpha("Card/Loading", Ease.EaseOut, (0.6f, 0f), (1.0f, 1f))
+            .EndEvent(nameof(EndBootsrapStartAnimation.EndStartAnimation));
+
+        var c = new AnimatorController("Bootstrap Opening");
+        c.AddState("Idle", hidden);
+        c.AddState("Normal", normal);
+        c.AddState("FirstGame", firstGame);
+        c.AddState("Waiting", waiting);
+        c.AddState("FirstGameOutro", outro);
+        c.AddTransition("Idle", "Normal").WhenTrigger(BootstrapController.NormalAnimationTrigger);
+        c.AddTransition("Idle", "FirstGame").WhenTrigger(BootstrapController.FirstGameAnimationTrigger);
+        c.AddTransition("FirstGame", "Waiting").AfterExitTime();
+        c.AddTransition("FirstGame", "FirstGameOutro").WhenTrigger(ContinueTrigger);
+        c.AddTransition("Waiting", "FirstGameOutro").WhenTrigger(ContinueTrigger);
+        return c;
+    }
+
+    private static void SetCardHeight(Entity card, float height)
+    {
+        var rect = card.Rect();
+        rect.SizeDelta = rect.SizeDelta with { Y = height };
+    }
+}
+
+/// <summary>Enter (or the keypad's) continues the first-start card, unless the nickname is being typed.</summary>
+public sealed class BootstrapContinueKey : Component
+{
+    public Animator? _animator;
+    private TextInput? _input;
+
+    protected override void OnCreate() => _input = Entity.FindDescendant("Nickname")?.GetComponent<TextInput>();
+
+    protected override void OnUpdate()
+    {
+        if (_animator is null || !_animator.IsInState("Waiting")) return;
+        if (_input is { IsEditing: true }) return;
+        if (Input.GetKeyDown(Key.Enter)) _animator.SetTrigger(BootstrapScene.ContinueTrigger);
+    }
+}
+
+/// <summary>Restyles the start-up screen's buttons, field, bar and captions when the theme arrows change the theme.</summary>
+public sealed class BootstrapThemeStyler : Component
+{
+    public readonly List<Button> _buttons = new();
+    public readonly List<Button> _iconButtons = new();
+    public readonly List<Label> _mutedLabels = new();
+    public readonly List<UiProgressBar> _bars = new();
+    public TextInput? _field;
+    public Image? _fieldFrame;
+    private BootstrapController? _controller;
+    private Sprite? _frameNormal;
+    private Sprite? _frameFocused;
+
+    protected override void OnStart()
+    {
+        _controller = GetComponent<BootstrapController>();
+        if (_controller is not null) _controller.OnThemeChanged += Restyle;
+        Restyle();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_controller is not null) _controller.OnThemeChanged -= Restyle;
+    }
+
+    public void Restyle()
+    {
+        var palette = UiTheme.Current;
+        foreach (var b in _buttons)
+        {
+            UiKit.StyleButton(b, palette);
+            var label = b.Entity.Find("Label")?.GetComponent<Label>();
+            if (label is not null) label.Color = palette.AccentText;
+        }
+        foreach (var b in _iconButtons)
+        {
+            UiKit.StyleButton(b, palette);
+            var icon = b.Entity.Find("Icon")?.GetComponent<Image>();
+            if (icon is not null) icon.Color = palette.AccentText;
+        }
+        foreach (var l in _mutedLabels) l.Color = palette.TextMuted;
+        foreach (var bar in _bars)
+        {
+            bar.Track.Color = palette.Track;
+            bar.Fill.Color = palette.Accent;
+        }
+        _frameNormal = UiArt.FieldFrame(palette, focused: false);
+        _frameFocused = UiArt.FieldFrame(palette, focused: true);
+        if (_fieldFrame is not null) _fieldFrame.Sprite = _field is { IsEditing: true } ? _frameFocused : _frameNormal;
+        if (_field is not null)
+        {
+            if (_field.TextLabel is not null) _field.TextLabel.Color = palette.Text;
+            if (_field.Placeholder is not null) _field.Placeholder.Color = palette.TextMuted;
+            _field.CaretColor = palette.Accent;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        // the field's ring follows focus
+        if (_field is null || _fieldFrame is null) return;
+        var want = _field.IsEditing ? _frameFocused : _frameNormal;
+        if (want is not null && !ReferenceEquals(_fieldFrame.Sprite, want)) _fieldFrame.Sprite = want;
     }
 }

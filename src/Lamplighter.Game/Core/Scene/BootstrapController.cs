@@ -1,9 +1,10 @@
 using System.Collections;
-using Lamplighter.Engine;
+using Lamplighter.Engine.Animation;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Graphics;
 using Lamplighter.Engine.Platform;
-using Lamplighter.Engine.Timing;
+using Lamplighter.Engine.Text;
+using Lamplighter.Engine.UI;
 using TAMLOX.Data.Settings;
 
 /// <summary>
@@ -22,6 +23,12 @@ public sealed class BootstrapController : Component
     public const string FirstGreeting = "Добро пожаловать";
 
     public static BootstrapController? Singleton;
+
+    public Animator? _startAnimationAnimator;
+    public Label? _welcomeText;
+    public Image? _loadingProgressBar;
+    public Label? _loadingProgressText;
+    public Label? _selectedThemeNameText;
 
     public readonly string[] _themesNames = ["Зелёная", "Тёмная"];
 
@@ -49,6 +56,35 @@ public sealed class BootstrapController : Component
         BootstrapDataRepair.ClampAchievements();
         if (!Prefs.HasKey(DataIsUpToDateKey)) BootstrapDataRepair.UpdateDataToV124();
         LoadTheme();
+        ShowThemeName();
+    }
+
+    protected override void OnStart() => StartRoutine(StartRoutineBody());
+
+    private IEnumerator StartRoutineBody()
+    {
+        if (Prefs.HasKey(NotFirstStartingKey))
+        {
+            // the nickname is the player's own text: it must not act as markup in the rich label
+            if (_welcomeText is not null) _welcomeText.Text = ReturningGreeting + RichText.Escape(Prefs.GetString(NickNameKey, DefaultNickName));
+            _startAnimationAnimator?.SetTrigger(NormalAnimationTrigger);
+        }
+        else
+        {
+            if (_welcomeText is not null) _welcomeText.Text = FirstGreeting;
+            _startAnimationAnimator?.SetTrigger(FirstGameAnimationTrigger);
+        }
+
+        while (!_isAnimationEnded) yield return null;
+
+        Prefs.SetInt(NotFirstStartingKey, 1);
+        var load = Host.Scenes.LoadSceneAsync(GameSceneNames.MainMenu);
+        while (!load.IsDone)
+        {
+            if (_loadingProgressBar is not null) _loadingProgressBar.FillAmount = SceneLoadProgress.Fill(load.Progress);
+            if (_loadingProgressText is not null) _loadingProgressText.Text = SceneLoadProgress.Text(load.Progress);
+            yield return null;
+        }
     }
 
     /// <summary>The refresh rate as a ratio, rounded half to even (59.94 Hz gives 60).</summary>
@@ -110,8 +146,14 @@ public sealed class BootstrapController : Component
         ThemeSelected();
     }
 
+    private void ShowThemeName()
+    {
+        if (_selectedThemeNameText is not null) _selectedThemeNameText.Text = _themesNames[_selectedTheme];
+    }
+
     private void ThemeSelected()
     {
+        ShowThemeName();
         SettingsRepository.SaveData(GameSettingInt.SelectedThemeId, _selectedTheme);
         OnThemeChanged?.Invoke();
     }
