@@ -1,2 +1,176 @@
-// Placeholder entry point; the command line and backends are wired in the executable's own files.
-Console.WriteLine("Lamplighter");
+using System.Diagnostics;
+using System.Globalization;
+using Lamplighter;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Host;
+using Lamplighter.Engine.Platform;
+using Lamplighter.Engine.Raylib;
+using Lamplighter.Game;
+using Lamplighter.Game.Scenes;
+
+CommandLine options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (UsageException e)
+{
+    Console.Error.WriteLine($"Lamplighter: {e.Message} (see --help)");
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+return GameRunner.Run(options);
+
+namespace Lamplighter
+{
+    /// <summary>Chooses the backend, starts the first scene and runs frames until told to stop.</summary>
+    public static class GameRunner
+    {
+        /// <summary>The scene the game starts in (build index 0).</summary>
+        public const string StartupScene = "0";
+
+        private const float HeadlessFrameTime = 1f / 60f;
+
+        public static int Run(CommandLine options)
+        {
+            if (options.DataDir is not null)
+            {
+                try
+                {
+                    DataFolder.Set(options.DataDir);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    Console.Error.WriteLine($"Lamplighter: cannot use data folder '{options.DataDir}': {e.Message}");
+                    return 2;
+                }
+                Log.Reopen();
+            }
+            if (options.Seed is { } seed) RandomSource.SeedShared(seed);
+            LaunchOptions.Headless = options.Headless;
+            LaunchOptions.Bot = options.Bot;
+
+            var errors = 0;
+            Log.LineWritten += (isError, _) => { if (isError) Interlocked.Increment(ref errors); };
+
+            IPlatformBackend backend;
+            if (options.Headless) backend = new HeadlessBackend(frameTime: HeadlessFrameTime);
+            else
+            {
+                try
+                {
+                    backend = new RaylibBackend();
+                }
+                catch (DisplayUnavailableException e)
+                {
+                    Console.Error.WriteLine($"Lamplighter: {e.Message}");
+                    return 1;
+                }
+            }
+
+            var realTime = Stopwatch.StartNew();
+            var stats = new FrameStats();
+            var exitCode = 0;
+            using (backend)
+            using (var host = new GameHost(backend))
+            {
+                GameScenes.Register(host.Scenes.Catalog);
+                SelfTestScene.Register(host.Scenes.Catalog, host);
+                var first = ChooseFirstScene(options, host);
+                if (first is null) return 2;
+                host.Scenes.LoadNow(first);
+
+                while (!host.QuitRequested && !backend.CloseRequested)
+                {
+                    if (options.Frames is { } frames && host.Clock.FrameCount >= frames) break;
+                    if (options.Seconds is { } seconds && host.Clock.UnscaledTime >= seconds - 1e-6) break;
+                    var dt = backend.BeginFrame();
+                    var bytes = GC.GetAllocatedBytesForCurrentThread();
+                    var start = Stopwatch.GetTimestamp();
+                    host.Tick(dt);
+                    stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+                }
+
+                if (options.Screenshot is { } shot)
+                {
+                    if (backend.CaptureScreenshot(shot)) Console.WriteLine($"Screenshot saved: {Path.GetFullPath(shot)}");
+                    else
+                    {
+                        Console.Error.WriteLine(options.Headless
+                            ? "Lamplighter: --screenshot needs a window; nothing is drawn with --headless"
+                            : $"Lamplighter: could not save the screenshot to '{shot}'");
+                        exitCode = 1;
+                    }
+                }
+                realTime.Stop();
+                if (options.Headless || options.Bot)
+                    stats.Print(Console.Out, host.Clock.UnscaledTime, realTime.Elapsed.TotalSeconds, errors);
+                else if (errors > 0)
+                    Console.WriteLine($"Errors logged: {errors}");
+            }
+            return exitCode;
+        }
+
+        /// <summary>The scene to build first, or null (after one line on stderr) when --scene names none.</summary>
+        private static string? ChooseFirstScene(CommandLine options, GameHost host)
+        {
+            var catalog = host.Scenes.Catalog;
+            if (options.SelfTest) return SelfTestScene.Name;
+            if (options.Scene is { } wanted)
+            {
+                if (catalog.Resolve(wanted) is { } def && def.Name != SelfTestScene.Name) return def.Name;
+                var known = string.Join(", ", catalog.All.Where(d => d.Name != SelfTestScene.Name).Select(d => $"{d.BuildIndex} \"{d.Name}\""));
+                Console.Error.WriteLine($"Lamplighter: no scene '{wanted}' in this build (scenes: {(known.Length == 0 ? "none" : known)})");
+                return null;
+            }
+            if (catalog.Resolve(StartupScene) is { } startup) return startup.Name;
+            // still a window the player can close, with the reason on it and in the log
+            Log.Error("The start-up scene (build index 0) is not in this build; showing the test card instead");
+            SelfTestScene.Message = "Стартовая сцена не найдена";
+            return SelfTestScene.Name;
+        }
+    }
+
+    /// <summary>Frame cost and allocation figures of a run, reported after --headless and --bot runs.</summary>
+    public sealed class FrameStats
+    {
+        /// <summary>Frames at the start that build caches and warm the JIT, left out of the steady state.</summary>
+        public const int WarmUpFrames = 120;
+
+        private readonly List<double> _costMs = new(4096);
+        private long _steadyBytes;
+        private long _steadyFrames;
+
+        public int Count => _costMs.Count;
+
+        public void Add(double costMs, long allocatedBytes)
+        {
+            _costMs.Add(costMs);
+            if (_costMs.Count > WarmUpFrames)
+            {
+                _steadyBytes += allocatedBytes;
+                _steadyFrames++;
+            }
+        }
+
+        public void Print(TextWriter o, double simulatedSeconds, double realSeconds, int errors)
+        {
+            var inv = CultureInfo.InvariantCulture;
+            var sorted = _costMs.Count > WarmUpFrames * 2 ? _costMs.Skip(WarmUpFrames).ToArray() : _costMs.ToArray();
+            Array.Sort(sorted);
+            double Pct(double p) => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+            var speed = realSeconds > 0 ? simulatedSeconds / realSeconds : 0;
+            o.WriteLine(string.Format(inv, "Simulated seconds: {0:F1} in {1:F2} real seconds ({2:F1} simulated seconds per real second), {3} frames",
+                simulatedSeconds, realSeconds, speed, _costMs.Count));
+            o.WriteLine(string.Format(inv, "Frame cost: median {0:F3} ms, 99th percentile {1:F3} ms", Pct(0.5), Pct(0.99)));
+            o.WriteLine(_steadyFrames > 0
+                ? string.Format(inv, "Allocated per frame (steady state, after {0} warm-up frames): {1:F0} bytes", WarmUpFrames, (double)_steadyBytes / _steadyFrames)
+                : "Allocated per frame: run too short to measure the steady state");
+            o.WriteLine($"Errors logged: {errors}");
+        }
+    }
+}

@@ -1,0 +1,257 @@
+using System.Diagnostics;
+using System.Numerics;
+using Lamplighter.Engine.Audio;
+using Lamplighter.Engine.Graphics;
+using Lamplighter.Engine.Host;
+using Lamplighter.Engine.Input;
+using Lamplighter.Engine.Platform;
+using Lamplighter.Engine.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Lamplighter.Engine.Raylib;
+
+/// <summary>The desktop window: drawing, keyboard and mouse, audio, fonts, screenshots, the browser.</summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    public const string WindowTitle = "Lamplighter";
+    public const int InitialWidth = 1280;
+    public const int InitialHeight = 720;
+    private const int MinWidth = 480;
+    private const int MinHeight = 270;
+
+    private static readonly (Key Key, KeyboardKey Native)[] KeyMap = BuildKeyMap();
+
+    private readonly RaylibRenderer _renderer = new();
+    private readonly RaylibFontService _fonts;
+    private readonly RaylibAudioOutput? _audio;
+    private int _targetFrameRate;
+    private bool _mixerFailed;
+    private bool _disposed;
+
+    /// <param name="audio">False keeps the audio device closed (the game runs silently).</param>
+    /// <exception cref="DisplayUnavailableException">No window could be opened.</exception>
+    public RaylibBackend(bool audio = true)
+    {
+        var why = DisplayProbe.WhyNoDisplay();
+        if (why is not null) throw new DisplayUnavailableException(why);
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(InitialWidth, InitialHeight, WindowTitle);
+        if (!RL.IsWindowReady())
+            throw new DisplayUnavailableException("no display: the window (OpenGL 3.3 context) could not be created");
+        RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
+        RL.SetWindowMinSize(MinWidth, MinHeight);
+        FitToMonitor();
+        TargetFrameRate = RefreshRate;
+        _fonts = new RaylibFontService();
+        if (audio) _audio = new RaylibAudioOutput();
+    }
+
+    public string Name => "raylib";
+
+    public int ScreenWidth => Math.Max(1, RL.GetScreenWidth());
+
+    public int ScreenHeight => Math.Max(1, RL.GetScreenHeight());
+
+    public int RefreshRate
+    {
+        get
+        {
+            var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+            return hz is > 0 and < 1000 ? hz : 60;
+        }
+    }
+
+    /// <summary>Frames per second the loop is held to; zero or less means the monitor's rate.</summary>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            _targetFrameRate = value > 0 ? value : RefreshRate;
+            RL.SetTargetFPS(_targetFrameRate);
+        }
+    }
+
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    public IFontService Fonts => _fonts;
+
+    public RaylibFontService FontService => _fonts;
+
+    public IAudioOutput? AudioOutput => _audio;
+
+    public float BeginFrame() => RL.GetFrameTime();
+
+    public void PollInput(InputState input)
+    {
+        var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        var toggle = RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter));
+        foreach (var (key, native) in KeyMap)
+            input.SetKey(key, RL.IsKeyDown(native) && !(key == Key.Enter && alt));
+        if (toggle) ToggleFullscreen();
+
+        var mouse = RL.GetMousePosition();
+        input.SetPointer(new Vector2(mouse.X, mouse.Y), RL.IsMouseButtonDown(MouseButton.Left));
+        var wheel = RL.GetMouseWheelMove();
+        if (wheel != 0) input.AddScroll(wheel);
+
+        for (var cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
+        {
+            if (cp < 0x20 || cp == 0x7F) continue;
+            if (cp <= 0xFFFF) input.Type((char)cp);
+            else if (cp <= 0x10FFFF)
+            {
+                var v = cp - 0x10000;
+                input.Type((char)(0xD800 + (v >> 10)));
+                input.Type((char)(0xDC00 + (v & 0x3FF)));
+            }
+        }
+        if (!RL.IsWindowFocused()) input.ReleaseAll();
+    }
+
+    public void Present(DrawList frame)
+    {
+        _renderer.Present(frame, ScreenWidth, ScreenHeight, (float)RL.GetTime());
+        PumpAudio();
+    }
+
+    private void PumpAudio()
+    {
+        if (_audio is null || !_audio.IsAvailable) return;
+        var mixer = _mixerFailed ? null : GameHost.Current?.Audio;
+        try
+        {
+            _audio.Pump(mixer);
+        }
+#pragma warning disable CA1031 // a broken mix must cost the sound, not the game
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _mixerFailed = true;
+            Log.Error($"Audio mixing failed, the game continues silently: {e}");
+        }
+    }
+
+    public bool CaptureScreenshot(string path)
+    {
+        try
+        {
+            var ok = _renderer.Capture(path, (float)RL.GetTime());
+            if (!ok) Log.Error($"Failed to save screenshot: {path}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Failed to save screenshot: {path}, Exception: {e.Message}");
+            return false;
+        }
+    }
+
+    public void OpenUrl(string url) => Browser.Open(url);
+
+    private static void ToggleFullscreen()
+    {
+        // borderless full screen keeps the desktop's video mode, so switching is instant and safe
+        RL.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Grows the first window on high-density monitors, keeping it inside the screen.</summary>
+    private static void FitToMonitor()
+    {
+        var dpi = RL.GetWindowScaleDPI();
+        var scale = Math.Clamp(MathF.Max(dpi.X, dpi.Y), 1f, 3f);
+        var monitor = RL.GetCurrentMonitor();
+        var mw = RL.GetMonitorWidth(monitor);
+        var mh = RL.GetMonitorHeight(monitor);
+        var w = (int)(InitialWidth * scale);
+        var h = (int)(InitialHeight * scale);
+        if (mw > 0 && mh > 0)
+        {
+            var fit = MathF.Min(1f, MathF.Min(mw * 0.9f / w, mh * 0.9f / h));
+            w = (int)(w * fit);
+            h = (int)(h * fit);
+        }
+        if (w == InitialWidth && h == InitialHeight) return;
+        RL.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0)
+        {
+            var pos = RL.GetMonitorPosition(monitor);
+            RL.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + (mh - h) / 2);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio?.Dispose();
+        _fonts.Dispose();
+        _renderer.Dispose();
+        RL.CloseWindow();
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (var i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (var i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        map.Add((Key.Up, KeyboardKey.Up));
+        map.Add((Key.Down, KeyboardKey.Down));
+        map.Add((Key.Left, KeyboardKey.Left));
+        map.Add((Key.Right, KeyboardKey.Right));
+        map.Add((Key.Escape, KeyboardKey.Escape));
+        map.Add((Key.Enter, KeyboardKey.Enter));
+        map.Add((Key.Space, KeyboardKey.Space));
+        map.Add((Key.Backspace, KeyboardKey.Backspace));
+        map.Add((Key.Tab, KeyboardKey.Tab));
+        map.Add((Key.Delete, KeyboardKey.Delete));
+        map.Add((Key.Home, KeyboardKey.Home));
+        map.Add((Key.End, KeyboardKey.End));
+        map.Add((Key.LeftShift, KeyboardKey.LeftShift));
+        map.Add((Key.RightShift, KeyboardKey.RightShift));
+        map.Add((Key.LeftControl, KeyboardKey.LeftControl));
+        map.Add((Key.RightControl, KeyboardKey.RightControl));
+        map.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
+        map.Add((Key.RightAlt, KeyboardKey.RightAlt));
+        map.Add((Key.Minus, KeyboardKey.Minus));
+        map.Add((Key.Equals, KeyboardKey.Equal));
+        return map.ToArray();
+    }
+}
+
+/// <summary>Opens web links in the system browser, handing the address over as one argument, never through a shell.</summary>
+public static class Browser
+{
+    /// <summary>Only web addresses are opened; anything else (files, commands, odd schemes) is refused.</summary>
+    public static bool IsSafe(string url, out Uri? uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp) && !string.IsNullOrEmpty(uri.Host);
+
+    public static void Open(string url)
+    {
+        if (!IsSafe(url, out var uri))
+        {
+            Log.Error($"Refused to open link: '{url}' is not a web address");
+            return;
+        }
+        var address = uri!.AbsoluteUri;
+        try
+        {
+            ProcessStartInfo info;
+            if (OperatingSystem.IsWindows()) info = new ProcessStartInfo(address) { UseShellExecute = true };
+            else
+            {
+                info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+                info.ArgumentList.Add(address);
+            }
+            using var _ = Process.Start(info);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Error($"Failed to open link: {address}, Exception: {e.Message}");
+        }
+    }
+}
