@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Lamplighter.Engine.Audio;
 using Lamplighter.Engine.Platform;
 using Raylib_cs;
@@ -24,13 +25,10 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         try
         {
+            QuietAlsa();
             RL.InitAudioDevice();
             _deviceOpen = RL.IsAudioDeviceReady();
-            if (!_deviceOpen)
-            {
-                Log.Info("No audio device: the game runs silently");
-                return;
-            }
+            if (!_deviceOpen) return; // the mixer reports the silence once
             RL.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
             _stream = RL.LoadAudioStream(SampleRate, 32, 2);
             if (!RL.IsAudioStreamValid(_stream))
@@ -50,6 +48,22 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     }
 
     public bool IsAvailable { get; private set; }
+
+    /// <summary>
+    /// The sound library prints a screenful of configuration errors on machines without a sound card;
+    /// the game says it once itself, so its handler is replaced by one that drops them.
+    /// </summary>
+    private static unsafe void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (!NativeLibrary.TryLoad("libasound.so.2", out var lib)) return;
+        if (NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set))
+            ((delegate* unmanaged<delegate* unmanaged<IntPtr, int, IntPtr, int, IntPtr, void>, int>)set)(&IgnoreAlsaError);
+        // the library stays loaded: the handler must outlive every later call into it
+    }
+
+    [UnmanagedCallersOnly]
+    private static void IgnoreAlsaError(IntPtr file, int line, IntPtr function, int err, IntPtr format) { }
 
     /// <summary>Refills whichever device buffers have been played with freshly mixed samples.</summary>
     public unsafe void Pump(AudioSystem? mixer)

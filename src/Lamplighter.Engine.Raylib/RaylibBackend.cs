@@ -36,7 +36,7 @@ public sealed class RaylibBackend : IPlatformBackend
         var why = DisplayProbe.WhyNoDisplay();
         if (why is not null) throw new DisplayUnavailableException(why);
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(TraceLogLevel.Error); // failures we care about are checked and logged here
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(InitialWidth, InitialHeight, WindowTitle);
         if (!RL.IsWindowReady())

@@ -1,2 +1,2 @@
-// Hosts publish themselves in GameHost.Current and the preference store is process-wide.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs the game in processes of its own, so test classes may run side by side.
+[assembly: CollectionBehavior(MaxParallelThreads = 4)]

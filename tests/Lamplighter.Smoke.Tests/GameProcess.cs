@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+
+namespace Lamplighter.Smoke.Tests;
+
+/// <summary>What one run of the executable did.</summary>
+public sealed record RunResult(int ExitCode, string Stdout, string Stderr, bool TimedOut, TimeSpan Elapsed)
+{
+    public string Describe() =>
+        $"exit {(TimedOut ? "timeout" : ExitCode.ToString(System.Globalization.CultureInfo.InvariantCulture))} after {Elapsed.TotalSeconds:F1} s\n--- stdout ---\n{Stdout}\n--- stderr ---\n{Stderr}";
+}
+
+/// <summary>Runs the built game executable as a separate process, each run with a data folder of its own.</summary>
+public static class GameProcess
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
+
+    public static string RepositoryRoot { get; } = Metadata("RepositoryRoot");
+
+    public static string ExecutablePath { get; } = Metadata("LamplighterDll");
+
+    /// <summary>Screenshots go where a developer (or CI) finds them: artifacts/smoke at the repository root.</summary>
+    public static string ArtifactsDir
+    {
+        get
+        {
+            var dir = Path.Combine(RepositoryRoot, "artifacts", "smoke");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    public static bool HasDisplay => !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    private static string Metadata(string key) =>
+        typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value
+        ?? throw new InvalidOperationException($"assembly metadata '{key}' is missing");
+
+    public static async Task<RunResult> RunAsync(IEnumerable<string> args, TimeSpan? timeout = null, bool withDisplay = true)
+    {
+        if (!File.Exists(ExecutablePath))
+            throw new InvalidOperationException($"the game is not built at {ExecutablePath}; build src/Lamplighter first");
+        var dataDir = Path.Combine(Path.GetTempPath(), "lamplighter-smoke", Guid.NewGuid().ToString("N"));
+        var info = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = RepositoryRoot,
+        };
+        info.ArgumentList.Add(ExecutablePath);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDir);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (!withDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        var clock = Stopwatch.StartNew();
+        using var process = new Process { StartInfo = info };
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        process.Start();
+        process.StandardInput.Close();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var timedOut = false;
+        using (var cts = new CancellationTokenSource(timeout ?? DefaultTimeout))
+        {
+            try
+            {
+                await process.WaitForExitAsync(cts.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                timedOut = true;
+                process.Kill(entireProcessTree: true);
+                await process.WaitForExitAsync();
+            }
+        }
+        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        string o, e2;
+        lock (stdout) o = stdout.ToString();
+        lock (stderr) e2 = stderr.ToString();
+        return new RunResult(timedOut ? -1 : process.ExitCode, o, e2, timedOut, clock.Elapsed);
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+}
+
+/// <summary>A fact that needs a display (DISPLAY set, e.g. under xvfb-run); skipped with the reason otherwise.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public const string NoDisplayReason = "no display: DISPLAY is not set; run the tests under a virtual display (xvfb-run -a dotnet test, or bash .ci/run)";
+
+    public DisplayFactAttribute()
+    {
+        if (!GameProcess.HasDisplay) Skip = NoDisplayReason;
+    }
+}

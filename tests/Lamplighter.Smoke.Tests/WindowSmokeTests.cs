@@ -1,0 +1,106 @@
+using Lamplighter.Engine.Scenes;
+using Lamplighter.Game.Scenes;
+using Xunit.Abstractions;
+
+namespace Lamplighter.Smoke.Tests;
+
+/// <summary>The real executable in a real window: it starts, draws something and saves what it drew.</summary>
+public sealed class WindowSmokeTests
+{
+    private const string SecondsPerScene = "3";
+    private readonly ITestOutputHelper _out;
+
+    public WindowSmokeTests(ITestOutputHelper output) => _out = output;
+
+    [DisplayFact]
+    public async Task Start_up_scene_runs_and_draws_a_picture()
+    {
+        var shot = Path.Combine(GameProcess.ArtifactsDir, "startup.png");
+        File.Delete(shot);
+        var run = await GameProcess.RunAsync(["--seconds", SecondsPerScene, "--seed", "1", "--screenshot", shot]);
+        _out.WriteLine(run.Describe());
+        Assert.True(run.ExitCode == 0, run.Describe());
+        AssertPicture(shot);
+    }
+
+    [DisplayFact]
+    public async Task Every_scene_of_the_build_starts_and_draws_a_picture()
+    {
+        var catalog = new SceneCatalog();
+        GameScenes.Register(catalog);
+        var scenes = catalog.All.ToList();
+        Assert.NotEmpty(scenes);
+
+        // one process per scene, a few at a time: each one mostly waits for its frames
+        using var gate = new SemaphoreSlim(Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
+        var runs = scenes.Select(async scene =>
+        {
+            await gate.WaitAsync();
+            try
+            {
+                var shot = Path.Combine(GameProcess.ArtifactsDir, $"scene-{scene.BuildIndex:D2}-{FileSafe(scene.Name)}.png");
+                File.Delete(shot);
+                var run = await GameProcess.RunAsync(["--scene", scene.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", SecondsPerScene, "--seed", "1", "--screenshot", shot]);
+                string? problem = run.ExitCode != 0 ? run.Describe()
+                    : !File.Exists(shot) ? "no screenshot was written"
+                    : PngImage.Load(shot).WhyBlank() is { } blank ? $"the screenshot looks blank: {blank}" : null;
+                return (scene, shot, run, problem);
+            }
+            finally
+            {
+                gate.Release();
+            }
+        }).ToList();
+        var results = await Task.WhenAll(runs);
+
+        foreach (var (scene, shot, run, problem) in results)
+            _out.WriteLine($"{scene.BuildIndex} \"{scene.Name}\": {(problem is null ? "ok" : "FAILED")} in {run.Elapsed.TotalSeconds:F1} s -> {shot}");
+        var failures = results.Where(r => r.problem is not null).Select(r => $"scene {r.scene.BuildIndex} \"{r.scene.Name}\": {r.problem}").ToList();
+        Assert.True(failures.Count == 0, string.Join("\n\n", failures));
+    }
+
+    [DisplayFact]
+    public async Task Test_card_draws_text_and_the_screen_effects_change_the_picture()
+    {
+        // the card shows each effect for two seconds: none first, the curved tube fourth
+        var plain = Path.Combine(GameProcess.ArtifactsDir, "selftest-plain.png");
+        var tube = Path.Combine(GameProcess.ArtifactsDir, "selftest-crt.png");
+        var runs = await Task.WhenAll(
+            GameProcess.RunAsync(["--self-test", "--seconds", "1", "--screenshot", plain]),
+            GameProcess.RunAsync(["--self-test", "--seconds", "7", "--screenshot", tube]));
+        foreach (var run in runs) Assert.True(run.ExitCode == 0, run.Describe());
+
+        var a = PngImage.Load(plain);
+        var b = PngImage.Load(tube);
+        Assert.Null(a.WhyBlank());
+        Assert.Null(b.WhyBlank());
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        // the card's sky reaches the top left corner; the tube's curved edge leaves it black
+        var corner = a.Pixel(2, 2);
+        Assert.True(corner.B > 100, $"plain corner {corner}");
+        Assert.Equal(((byte)0, (byte)0, (byte)0), b.Pixel(2, 2));
+        // text is drawn: the lower half (dark card with white lines of text) has bright pixels in it
+        var bright = 0;
+        for (var y = a.Height / 2; y < a.Height * 3 / 4; y++)
+            for (var x = 0; x < a.Width / 2; x++)
+            {
+                var p = a.Pixel(x, y);
+                if (p.R > 200 && p.G > 200 && p.B > 200) bright++;
+            }
+        Assert.True(bright > 500, $"only {bright} bright text pixels");
+    }
+
+    private static void AssertPicture(string path)
+    {
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        var png = PngImage.Load(path);
+        Assert.True(png.Width >= 320 && png.Height >= 180, $"screenshot is {png.Width}x{png.Height}");
+        Assert.Null(png.WhyBlank());
+    }
+
+    private static string FileSafe(string name)
+    {
+        var chars = name.Select(c => char.IsLetterOrDigit(c) ? char.ToLowerInvariant(c) : '-').ToArray();
+        return new string(chars).Trim('-');
+    }
+}
