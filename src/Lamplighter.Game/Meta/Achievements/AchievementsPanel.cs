@@ -76,7 +76,7 @@ public sealed class AchievementsPanel : Component
             () => panel.ShowPage(panel.Page - 1), 104f);
         panel.NextButton = UiKit.IconButton(root, "NextPage", UiIcon.ArrowRight, Anchors.Bottom, new Vector2(170, 44), theme,
             () => panel.ShowPage(panel.Page + 1), 104f);
-        panel.PageLabel = UiKit.Label(root, "PageNumber", "", UiTextStyle.Body, Anchors.Bottom, new Vector2(0, 96),
+        panel.PageLabel = UiKit.Label(root, "PageNumber", "", UiTextStyle.Body, Anchors.Bottom, new Vector2(0, 66),
             new Vector2(220, 60), theme, richText: false);
         panel.ShowPage(0);
         return panel;
@@ -84,8 +84,9 @@ public sealed class AchievementsPanel : Component
 
     private static void BuildRow(Entity page, int id, int slot, UiPalette theme, bool testMode)
     {
-        var column = slot / 4;
-        var line = slot % 4;
+        // read like text: left to right, then down
+        var column = slot % 2;
+        var line = slot / 2;
         var x = (column == 0 ? -1 : 1) * (RowSize.X + RowGap) * 0.5f;
         var y = GridTop - line * (RowSize.Y + RowGap) - RowSize.Y * 0.5f;
         var row = page.CreateUi("Achievement" + id.ToString(CultureInfo.InvariantCulture), Anchors.Top, new Vector2(x, y), RowSize, new Vector2(0.5f, 0.5f));
