@@ -1,4 +1,8 @@
 using BenchmarkDotNet.Running;
 
+// dotnet run -c Release --project bench/Lamplighter.Benchmarks -- soak --seconds 600
+if (args is ["soak", ..]) return Lamplighter.Benchmarks.SoakRunner.Run(args[1..]);
+
 // dotnet run -c Release --project bench/Lamplighter.Benchmarks -- --filter *Record*
 BenchmarkSwitcher.FromAssembly(typeof(Lamplighter.Benchmarks.RecordBenchmarks).Assembly).Run(args);
+return 0;

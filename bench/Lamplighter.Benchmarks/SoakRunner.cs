@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Host;
+using Lamplighter.Engine.Platform;
+using Lamplighter.Game;
+using Lamplighter.Game.Scenes;
+
+namespace Lamplighter.Benchmarks;
+
+/// <summary>
+/// The headless soak: the whole game on the headless host with the bot playing, as fast as it runs,
+/// for a long stretch of game time. Reports start-up time to the main menu, frame cost (median, 99th
+/// percentile, worst), allocations per frame in the steady state, garbage collections and peak memory.
+///
+/// dotnet run -c Release --project bench/Lamplighter.Benchmarks -- soak [--seconds 600] [--seed 1] [--scene NAME|INDEX]
+/// </summary>
+public static class SoakRunner
+{
+    private const float FrameTime = 1f / 60f;
+    private const string MainMenu = "Main Menu";
+
+    /// <summary>Game seconds at the start left out of the steady-state figures (start-up, first scene loads, JIT).</summary>
+    private const double WarmUpSeconds = 10;
+
+    public static int Run(string[] args)
+    {
+        double seconds = 600;
+        var seed = 1;
+        string? scene = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--scene": scene = Next(); break;
+                default:
+                    Console.Error.WriteLine($"soak: unknown option '{args[i]}' (options: --seconds S, --seed N, --scene NAME|INDEX)");
+                    return 2;
+            }
+        }
+
+        var dataDir = Path.Combine(Path.GetTempPath(), "lamplighter-soak", Guid.NewGuid().ToString("N"));
+        DataFolder.Set(dataDir);
+        Log.Reopen();
+        Log.EchoToConsole = false;
+        var errors = 0;
+        string? firstError = null;
+        Log.LineWritten += (isError, line) =>
+        {
+            if (!isError) return;
+            errors++;
+            firstError ??= line;
+        };
+        RandomSource.SeedShared(seed);
+        LaunchOptions.Headless = true;
+        LaunchOptions.Bot = true;
+
+        var costs = new List<double>((int)(seconds * 60) + 16);
+        long steadyBytes = 0, steadyFrames = 0;
+        double startupMs = -1;
+        var gen0 = GC.CollectionCount(0);
+        var gen2 = GC.CollectionCount(2);
+        var wall = Stopwatch.StartNew();
+        var backend = new HeadlessBackend(frameTime: FrameTime);
+        using (var host = new GameHost(backend))
+        {
+            GameScenes.Register(host.Scenes.Catalog);
+            var first = scene ?? "0";
+            if (host.Scenes.Catalog.Resolve(first) is null)
+            {
+                Console.Error.WriteLine($"soak: no scene '{first}' in this build");
+                return 2;
+            }
+            host.Scenes.LoadNow(first);
+            while (host.Clock.UnscaledTime < seconds && !host.QuitRequested)
+            {
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                host.Tick(FrameTime);
+                var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                if (startupMs < 0 && host.Scenes.ActiveSceneName == MainMenu) startupMs = wall.Elapsed.TotalMilliseconds;
+                if (host.Clock.UnscaledTime > WarmUpSeconds)
+                {
+                    costs.Add(ms);
+                    steadyBytes += allocated;
+                    steadyFrames++;
+                }
+            }
+            wall.Stop();
+
+            var sorted = costs.ToArray();
+            Array.Sort(sorted);
+            double Pct(double p) => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+            using var self = Process.GetCurrentProcess();
+            var inv = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Format(inv, "Soak: {0:F0} game seconds from scene '{1}' with the bot, seed {2}", host.Clock.UnscaledTime, first, seed));
+            Console.WriteLine(string.Format(inv, "  real time            {0:F1} s ({1:F0} game seconds per real second)", wall.Elapsed.TotalSeconds, host.Clock.UnscaledTime / wall.Elapsed.TotalSeconds));
+            Console.WriteLine(startupMs >= 0
+                ? string.Format(inv, "  start-up to menu     {0:F0} ms (wall clock, headless)", startupMs)
+                : "  start-up to menu     the main menu was not reached");
+            Console.WriteLine(string.Format(inv, "  frame cost           median {0:F3} ms, p99 {1:F3} ms, worst {2:F3} ms (after {3:F0} s warm-up)", Pct(0.5), Pct(0.99), sorted.Length > 0 ? sorted[^1] : 0, WarmUpSeconds));
+            Console.WriteLine(string.Format(inv, "  allocated per frame  {0:F1} bytes (steady state, {1} frames)", steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0, steadyFrames));
+            Console.WriteLine(string.Format(inv, "  collections          gen0 {0}, gen2 {1}", GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2));
+            Console.WriteLine(string.Format(inv, "  peak memory          {0:F1} MB working set, {1:F1} MB managed heap now", self.PeakWorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0));
+            Console.WriteLine(string.Format(inv, "  final scene          {0}", host.Scenes.ActiveSceneName));
+            Console.WriteLine($"  errors logged        {errors}{(firstError is null ? "" : $" (first: {firstError})")}");
+        }
+        Log.Reopen();
+        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        return errors == 0 ? 0 : 1;
+    }
+}
