@@ -2,7 +2,9 @@ using Lamplighter.Engine.Animation;
 using Lamplighter.Engine.Input;
 using Lamplighter.Engine.Platform;
 using Lamplighter.Engine.UI;
+using Lamplighter.Engine.Timing;
 using TAMLOX.Data.Settings;
+using TAMLOX.Scene.Loading;
 
 namespace Lamplighter.Game.Tests;
 
@@ -141,5 +143,102 @@ public class SceneFlowTests
     public void Loading_text_divides_the_reported_progress_by_nine_tenths(float reported, string expected)
     {
         Assert.Equal(expected, SceneLoadProgress.Text(reported));
+    }
+
+    private sealed class Starter : Lamplighter.Engine.Entities.Component
+    {
+        public System.Collections.IEnumerator? Routine;
+        protected override void OnStart() { if (Routine is not null) StartRoutine(Routine); }
+    }
+
+    /// <summary>A menu-like scene with the play button's loader, and stand-in park scenes.</summary>
+    private static (LoadGame Game, Image Bar, Label Text) BuildMenuWithLoader(GameTestHost h)
+    {
+        LoadGame? game = null;
+        Image? bar = null;
+        Label? text = null;
+        h.T.Catalog.Add(90, "Loader Test", s =>
+        {
+            var canvas = s.CreateCanvas();
+            var root = canvas.Entity;
+            var loader = root.CreateUi("Loader", Anchors.Center, default, new System.Numerics.Vector2(400, 40)).AddComponent<SceneLoadingManager>();
+            bar = loader.Entity.AddImage();
+            text = root.CreateUi("Percent", Anchors.Center, default, new System.Numerics.Vector2(400, 40)).AddLabel("");
+            loader._loadingStatusBarProgress = bar;
+            loader._loadingPercentageText = text;
+            game = s.CreateEntity("Play").AddComponent<LoadGame>();
+            game._sceneLoadingManager = loader;
+        });
+        h.T.Catalog.Add(3, "Game", s => s.CreateEntity("Park"));
+        h.T.Catalog.Add(4, "Speedrun Mode", s => s.CreateEntity("Park"));
+        h.T.Load("Loader Test");
+        h.T.Step();
+        return (game!, bar!, text!);
+    }
+
+    [Theory]
+    [InlineData(0, "Game")]
+    [InlineData(1, "Speedrun Mode")]
+    [InlineData(2, "Game")]
+    [InlineData(3, "Game")]   // past the end: the first mode's scene
+    [InlineData(-1, "Game")]  // negative: the same
+    public void Play_loads_the_scene_of_the_selected_mode_after_a_second(int modeId, string expected)
+    {
+        using var h = new GameTestHost();
+        SettingsRepository.SaveData(GameSettingInt.SelectedGameModeId, modeId);
+        var (game, bar, text) = BuildMenuWithLoader(h);
+        game.StartGame();
+        h.T.StepSeconds(0.9f);
+        Assert.Equal("Loader Test", h.T.Host.Scenes.ActiveSceneName);
+        var texts = new List<string>();
+        Assert.True(h.T.RunUntil(() =>
+        {
+            if (h.T.Host.Scenes.ActiveSceneName != "Loader Test") return true;
+            texts.Add(text.Text);
+            return false;
+        }, 3));
+        Assert.Equal(expected, h.T.Host.Scenes.ActiveSceneName);
+        Assert.Contains("Загрузка (100%)", texts);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void Loading_by_name_fills_the_given_bar_and_label()
+    {
+        using var h = new GameTestHost();
+        var (game, bar, text) = BuildMenuWithLoader(h);
+        var fills = new List<float>();
+        game.Entity.AddComponent<Starter>().Routine = SceneLoadController.LoadScene("Main Menu", bar, text);
+        Assert.True(h.T.RunUntil(() =>
+        {
+            if (h.T.Host.Scenes.ActiveSceneName == "Main Menu") return true;
+            fills.Add(bar.FillAmount);
+            return false;
+        }, 3));
+        Assert.Equal(1f, fills[^1]);
+        // from the start of the load (the bar's own initial value aside) the fill only grows
+        var during = fills.Skip(1).ToList();
+        Assert.Equal(0f, during[0]);
+        Assert.Equal(during.OrderBy(f => f), during);
+    }
+
+    [Fact]
+    public void Scene_picker_lists_every_scene_after_the_start_up_and_loads_the_chosen_one()
+    {
+        using var h = new GameTestHost();
+        h.T.Catalog.Add(91, "Picker Test", s =>
+        {
+            var canvas = s.CreateCanvas();
+            var dropdown = canvas.Entity.CreateUi("Scenes", Anchors.Center, default, new System.Numerics.Vector2(400, 60)).AddComponent<Dropdown>();
+            s.CreateEntity("Picker").AddComponent<LoadSceneController>()._scenesDropdown = dropdown;
+        });
+        h.T.Load("Picker Test");
+        var dropdown = h.T.Get<Dropdown>("Scenes");
+        Assert.DoesNotContain("Bootstrap", dropdown.Options);
+        Assert.Equal("Main Menu", dropdown.Options[0]);
+        dropdown.Value = 0;
+        h.T.Get<LoadSceneController>("Picker").LoadScene();
+        h.T.Step();
+        Assert.Equal("Main Menu", h.T.Host.Scenes.ActiveSceneName);
     }
 }

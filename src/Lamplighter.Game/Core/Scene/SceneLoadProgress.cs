@@ -20,7 +20,12 @@ public static class SceneLoadProgress
     }
 
     /// <summary>The bar's fill for a reported progress.</summary>
-    public static float Fill(float reportedProgress) => Mathx.Clamp01(reportedProgress / 0.9f);
+    public static float Fill(float reportedProgress)
+    {
+        var p = Mathx.Clamp01(reportedProgress / 0.9f);
+        // the engine's 0.9 may arrive a hair short after float arithmetic; a full bar must read full
+        return p > 0.9999f ? 1f : p;
+    }
 
     /// <summary>The percentage for a reported progress, rounded half to even.</summary>
     public static int Percent(float reportedProgress) => Mathx.RoundToInt(Fill(reportedProgress) * 100f);
