@@ -117,8 +117,11 @@ public sealed class Label : Graphic
     private void EnsureLayout(float scale)
     {
         var rt = RectTransform;
-        var size = rt.Size;
-        var pivot = rt.Pivot;
+        EnsureLayout(scale, rt.Size, rt.Pivot);
+    }
+
+    private void EnsureLayout(float scale, Vector2 size, Vector2 pivot)
+    {
         if (!_dirty && _keyScale == scale && _keySize == size && _keyPivot == pivot) return;
         _dirty = false;
         _keyScale = scale;
@@ -169,7 +172,7 @@ public sealed class Label : Graphic
     {
         var baseColor = DrawColor;
         if (baseColor.A <= 0 && ModifyCharacters is null) return;
-        EnsureLayout(ctx.Scale);
+        EnsureLayout(ctx.Scale, ctx.Size, ctx.Pivot);
         var src = _layout.Characters;
         var n = src.Length;
         if (n == 0) return;
