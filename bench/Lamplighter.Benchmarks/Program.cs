@@ -3,6 +3,6 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench/Lamplighter.Benchmarks -- soak --seconds 600
 if (args is ["soak", ..]) return Lamplighter.Benchmarks.SoakRunner.Run(args[1..]);
 
-// dotnet run -c Release --project bench/Lamplighter.Benchmarks -- --filter *Record*
+// dotnet run -c Release --project bench/Lamplighter.Benchmarks -- --filter *Record*   (or *EngineFrame* --job short)
 BenchmarkSwitcher.FromAssembly(typeof(Lamplighter.Benchmarks.RecordBenchmarks).Assembly).Run(args);
 return 0;

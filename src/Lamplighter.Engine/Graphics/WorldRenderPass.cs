@@ -9,7 +9,8 @@ namespace Lamplighter.Engine.Graphics;
 /// </summary>
 public sealed class WorldRenderPass : IRenderPass
 {
-    private static readonly ItemComparer Comparer = new();
+    // a cached delegate: sorting through an IComparer would wrap it in a new delegate every frame
+    private static readonly Comparison<Item> Compare = ItemComparer.Compare;
     private Item[] _items = new Item[256];
 
     public int Order => 0;
@@ -46,7 +47,7 @@ public sealed class WorldRenderPass : IRenderPass
         if (camera is not null) list.Background = camera.BackgroundColor;
         View.Begin(projection, list, scene.Host.QualityLevel);
 
-        Array.Sort(_items, 0, n, Comparer);
+        _items.AsSpan(0, n).Sort(Compare);
         for (var i = 0; i < n; i++)
         {
             var d = _items[i].Drawable;
@@ -59,9 +60,9 @@ public sealed class WorldRenderPass : IRenderPass
 
     private readonly record struct Item(int Layer, int Order, float Depth, int Index, WorldDrawable Drawable);
 
-    private sealed class ItemComparer : IComparer<Item>
+    private static class ItemComparer
     {
-        public int Compare(Item a, Item b)
+        public static int Compare(Item a, Item b)
         {
             if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
             if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
