@@ -48,8 +48,8 @@ public class TextLayoutTests
         using var t = Build(c => AddLabel(c, "aaaa", 300, 400, align));
         var chars = t.Get<Label>("label").Characters;
         // pivot at the bottom left: local x 0..300, y 0..400 (y up)
-        Assert.Equal(left, chars[0].P0.X, 2);
-        Assert.Equal(top, chars[0].P0.Y, 2);
+        Assert.Equal(left, chars[0].V1.X, 2);
+        Assert.Equal(top, chars[0].V1.Y, 2);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class TextLayoutTests
         Assert.Equal(new Color(1, 0, 0), quads[0].C0);
         Assert.Equal(HeadlessFontService.HeadlessPage, quads[0].NativeTexture);
         // drawn 10 units higher than laid out (y down on screen), layout itself unchanged
-        var laidOut = 1080 - chars[0].P0.Y;
+        var laidOut = 1080 - chars[0].V1.Y;
         Assert.Equal(laidOut - 10, quads[0].P0.Y, 2);
         t.Step();
         Assert.Equal(laidOut - 10, t.Backend.LastFrame!.Quads[0].P0.Y, 2);

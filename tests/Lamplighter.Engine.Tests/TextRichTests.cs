@@ -33,6 +33,18 @@ public class TextRichTests
     }
 
     [Theory]
+    [InlineData("<size=40>x</size>", 40f)]
+    [InlineData("<size=50%>x</size>", -0.5f)]           // half the label's size
+    [InlineData("<size=40><size=50%>x</size></size>", 20f)]
+    [InlineData("<size=-3>x", 0f)]                      // invalid: shown literally at the label's size
+    public void Size_tags_are_absolute_or_relative(string source, float size)
+    {
+        var list = new List<StyledChar>();
+        RichText.Parse(source, list);
+        Assert.Equal(size, list.First(c => c.Char == 'x').Size, 3);
+    }
+
+    [Theory]
     [InlineData("<color=red>hacker</color>")]
     [InlineData("<b>")]
     [InlineData("<lt>")]

@@ -12,7 +12,7 @@ public struct StyledChar
     public Color Color;
     public bool Bold;
     public bool Italic;
-    /// <summary>Size from a &lt;size=N&gt; tag in canvas units; 0 = the label's own size.</summary>
+    /// <summary>Size from a &lt;size&gt; tag: positive = canvas units, negative = that fraction of the label's size, 0 = the label's size.</summary>
     public float Size;
 }
 
@@ -103,8 +103,19 @@ public static class RichText
         if (tag.StartsWith("size=", StringComparison.Ordinal))
         {
             var v = Unquote(tag[5..]);
-            if (!float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var size) || size <= 0 || size > 1000)
+            // "<size=50%>" is relative to the size in force
+            var percent = v.Length > 1 && v[^1] == '%';
+            if (percent) v = v[..^1];
+            if (!float.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var size) || size <= 0 || size > 100000)
                 return false;
+            if (percent)
+            {
+                // relative sizes are stored negative (a fraction of the label's size) until an absolute one is in force
+                var k = size / 100f;
+                var top = sizeDepth > 0 ? sizes[Math.Min(sizeDepth, sizes.Length) - 1] : -1f;
+                size = top * k;
+            }
+            else if (size > 1000) return false;
             if (sizeDepth < sizes.Length) sizes[sizeDepth] = size;
             sizeDepth++;
             return true;

@@ -3,34 +3,60 @@ using System.Numerics;
 namespace Lamplighter.Engine.Text;
 
 /// <summary>
-/// One laid-out character of a label: a quad of four corners (top left, top right, bottom right, bottom
-/// left) in the label's local canvas units (y up), four colours and its atlas texture. Effects may move
-/// the corners and change the colours each frame; <see cref="Visible"/> false hides the character.
+/// One laid-out character of a label: a quad of four vertices in the order bottom left, top left, top
+/// right, bottom right (<see cref="V0"/>..<see cref="V3"/>), in the label's local canvas units (y up),
+/// with four vertex colours and its atlas texture. Effects may move the vertices and change the colours
+/// each frame; <see cref="Visible"/> false hides the character.
 /// </summary>
 public struct TextCharacter
 {
-    public Vector2 P0, P1, P2, P3;
+    /// <summary>Vertices: bottom left, top left, top right, bottom right.</summary>
+    public Vector2 V0, V1, V2, V3;
+    /// <summary>Vertex colours, in the vertex order.</summary>
     public Color C0, C1, C2, C3;
+    /// <summary>Atlas region: top left and bottom right texture coordinates.</summary>
     public Vector2 UvMin, UvMax;
     public int NativeTexture;
     /// <summary>The character itself.</summary>
     public char Char;
     /// <summary>Index in the text as read (tags removed).</summary>
     public int Index;
-    /// <summary>Index of the first of this character's four vertices (Index × 4).</summary>
-    public int VertexIndex => Index * 4;
-    /// <summary>Whether the character is drawn. Whitespace starts invisible.</summary>
+    /// <summary>Index of this character's first vertex in the label's vertex sequence (Index × 4).</summary>
+    public readonly int VertexIndex => Index * 4;
+    /// <summary>Whether the character is drawn. Whitespace is never visible.</summary>
     public bool Visible;
     /// <summary>Tag colour from rich text, when <see cref="HasTagColor"/>.</summary>
     public Color TagColor;
     public bool HasTagColor;
 
+    public readonly Vector2 GetVertex(int j) => j switch { 0 => V0, 1 => V1, 2 => V2, _ => V3 };
+
+    public void SetVertex(int j, Vector2 v)
+    {
+        switch (j) { case 0: V0 = v; break; case 1: V1 = v; break; case 2: V2 = v; break; default: V3 = v; break; }
+    }
+
+    public readonly Color GetColor(int j) => j switch { 0 => C0, 1 => C1, 2 => C2, _ => C3 };
+
+    public void SetColor(int j, Color c)
+    {
+        switch (j) { case 0: C0 = c; break; case 1: C1 = c; break; case 2: C2 = c; break; default: C3 = c; break; }
+    }
+
     public void SetColor(Color c) { C0 = c; C1 = c; C2 = c; C3 = c; }
 
-    /// <summary>Moves all four corners.</summary>
-    public void Offset(Vector2 d) { P0 += d; P1 += d; P2 += d; P3 += d; }
+    /// <summary>Moves all four vertices.</summary>
+    public void Offset(Vector2 d) { V0 += d; V1 += d; V2 += d; V3 += d; }
 
-    public readonly Vector2 Center => (P0 + P1 + P2 + P3) * 0.25f;
+    /// <summary>The midpoint of vertices 0 and 2.</summary>
+    public readonly Vector2 Center => (V0 + V2) * 0.5f;
+
+    /// <summary>Scales the quad about its centre.</summary>
+    public void Scale(float k)
+    {
+        var c = Center;
+        V0 = c + (V0 - c) * k; V1 = c + (V1 - c) * k; V2 = c + (V2 - c) * k; V3 = c + (V3 - c) * k;
+    }
 }
 
 public enum TextAlignment
@@ -100,7 +126,7 @@ public sealed class TextLayout
         {
             var sc = text[i];
             var font = sc.Bold ? fonts.GetBoldFont(s.Font) : s.Font;
-            var px = Math.Max(1, (int)MathF.Round((sc.Size > 0 ? sc.Size : s.Size) * scale));
+            var px = Math.Max(1, (int)MathF.Round((sc.Size > 0 ? sc.Size : sc.Size < 0 ? -sc.Size * s.Size : s.Size) * scale));
             ref var ch = ref _chars[i];
             ch = default;
             ch.Char = sc.Char;
@@ -112,8 +138,8 @@ public sealed class TextLayout
             _advance[i] = g.Advance;
             _ownAscent[i] = fonts.GetAscent(font, px);
             // keep glyph data in the slot until positions are known
-            ch.P0 = new Vector2(g.OffsetX, g.OffsetY);
-            ch.P2 = new Vector2(g.Width, g.Height);
+            ch.V0 = new Vector2(g.OffsetX, g.OffsetY);
+            ch.V2 = new Vector2(g.Width, g.Height);
             ch.UvMin = g.Uv0;
             ch.UvMax = g.Uv1;
             ch.NativeTexture = g.NativeTexture;
@@ -176,17 +202,17 @@ public sealed class TextLayout
             for (var i = line.Start; i < line.End; i++)
             {
                 ref var ch = ref _chars[i];
-                var off = ch.P0;
-                var size = ch.P2;
+                var off = ch.V0;
+                var size = ch.V2;
                 var italic = ch.C1.R > 0;
                 var gx = pen + off.X;
                 var gy = lineTop + (line.Ascent - _ownAscent[i]) + off.Y;
                 var shear = italic ? size.Y * 0.2f : 0f;
                 // pixels (y down from rect top) → local units (y up)
-                ch.P0 = new Vector2(rectLeft + (gx + shear) / scale, rectTop - gy / scale);
-                ch.P1 = new Vector2(rectLeft + (gx + size.X + shear) / scale, rectTop - gy / scale);
-                ch.P2 = new Vector2(rectLeft + (gx + size.X) / scale, rectTop - (gy + size.Y) / scale);
-                ch.P3 = new Vector2(rectLeft + gx / scale, rectTop - (gy + size.Y) / scale);
+                ch.V0 = new Vector2(rectLeft + gx / scale, rectTop - (gy + size.Y) / scale);
+                ch.V1 = new Vector2(rectLeft + (gx + shear) / scale, rectTop - gy / scale);
+                ch.V2 = new Vector2(rectLeft + (gx + size.X + shear) / scale, rectTop - gy / scale);
+                ch.V3 = new Vector2(rectLeft + (gx + size.X) / scale, rectTop - (gy + size.Y) / scale);
                 ch.C0 = ch.C1 = ch.C2 = ch.C3 = Color.White;
                 pen += _advance[i];
             }

@@ -36,6 +36,8 @@ public abstract class Graphic : Component, Animation.IColorTarget
         }
     }
 
+    protected internal override void OnCreate() => _ = RectTransform;
+
     /// <summary>Adds this graphic's quads in window pixels.</summary>
     protected internal abstract void Populate(UiDrawContext ctx);
 

@@ -222,10 +222,10 @@ public sealed class TextInput : Selectable
         if (chars.Length > 0)
         {
             var last = chars[^1];
-            x = MathF.Max(last.P1.X, last.P2.X);
-            if (!last.Visible && last.Char == ' ') x = last.P3.X + label.UsedFontSize * 0.3f;
+            x = MathF.Max(last.V2.X, last.V3.X);
+            if (!last.Visible && last.Char == ' ') x = last.V0.X + label.UsedFontSize * 0.3f;
             // find the line of the last character from its glyph box
-            lineMid = (last.P0.Y + last.P3.Y) * 0.5f;
+            lineMid = (last.V0.Y + last.V1.Y) * 0.5f;
             if (!last.Visible) lineMid = v == 0 ? min.Y + size.Y - label.UsedFontSize * 0.6f : v == 1 ? min.Y + size.Y * 0.5f : min.Y + label.UsedFontSize * 0.6f;
         }
         else
