@@ -15,7 +15,7 @@ public class AnimatorTests
         public void Word(string w) => Calls.Add(w);
     }
 
-    private static (TestHost t, Animator a, Receiver r, SpriteRenderer sr) Make(AnimatorController controller, bool startActive = true)
+    private static (TestHost t, Animator a, Receiver r, SpriteRenderer sr) Make(AnimatorController controller, bool startActive = true, string? trigger = null)
     {
         var t = new TestHost();
         Animator a = null!;
@@ -27,6 +27,7 @@ public class AnimatorTests
             sr = e.AddComponent<SpriteRenderer>();
             r = e.AddComponent<Receiver>();
             a = e.AddComponent(new Animator { Controller = controller });
+            if (trigger is not null) a.SetTrigger(trigger);
             e.SetActive(startActive);
         });
         t.Load("S");
@@ -127,10 +128,9 @@ public class AnimatorTests
     [Fact]
     public void Curtain_fades_and_disabled_animator_holds_its_pose()
     {
-        var (t, a, _, sr) = Make(AnimatorPresets.Curtain(1f));
+        // the trigger is fired while the scene is built, before the animator wakes
+        var (t, a, _, sr) = Make(AnimatorPresets.Curtain(1f), trigger: "Start");
         using var _t = t;
-        Assert.Equal(1f, sr.Color.A, 3);
-        a.SetTrigger("Start");
         t.StepSeconds(0.5f);
         Assert.InRange(sr.Color.A, 0.3f, 0.7f);
         a.Enabled = false;

@@ -6,7 +6,7 @@ namespace Lamplighter.Engine.Animation;
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: one state at a time, transitions on
 /// triggers, bools and floats, clip events and hide clips. The entry state restarts whenever the
-/// animator is enabled or its object activated; triggers set while it was inactive are dropped then.
+/// animator is enabled or its object activated; an inactive animator ignores triggers.
 /// A trigger no transition of the current state (or any state) listens for is dropped after one update.
 /// </summary>
 public sealed class Animator : Component
@@ -55,8 +55,13 @@ public sealed class Animator : Component
 
     public bool IsInState(string name) => _state?.Name == name;
 
+    /// <summary>
+    /// Sets a trigger for the next update. An animator that is switched off or on an inactive object
+    /// plays nothing, so it ignores triggers (while a scene is still being built they are kept).
+    /// </summary>
     public void SetTrigger(string name)
     {
+        if (Entity is not null && Entity.IsAwakened && !(Enabled && Entity.ActiveInHierarchy)) return;
         if (!_triggers.Contains(name)) _triggers.Add(name);
     }
 
@@ -84,11 +89,9 @@ public sealed class Animator : Component
         Enter(s);
     }
 
-    protected internal override void OnEnable()
-    {
-        _triggers.Clear();
-        Restart();
-    }
+    protected internal override void OnEnable() => Restart();
+
+    protected internal override void OnDisable() => _triggers.Clear();
 
     protected internal override void OnUpdate() => Advance(UseUnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime);
 
