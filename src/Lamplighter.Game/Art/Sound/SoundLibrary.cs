@@ -1,0 +1,104 @@
+using Lamplighter.Engine.Audio;
+
+namespace Lamplighter.Game.Art.Sound;
+
+/// <summary>
+/// Every sound and tune of the game by name, synthesized on first use and kept for the rest of the
+/// run. Scenes ask here; nothing is generated twice.
+/// </summary>
+public static class SoundLibrary
+{
+    public const string UIClick = "ui_click";
+    public const string CoinSilver = "coin_silver";
+    public const string CoinGold = "coin_gold";
+    public const string Pop = "pop";
+    public const string Achievement = "achievement";
+    public const string LampSwitch = "lamp_switch";
+    public const string BulbScrew = "bulb_screw";
+    public const string BulbUnscrew = "bulb_unscrew";
+    public const string Rustle = "rustle";
+    public const string Rustle2 = "rustle_2";
+    public const string Cough0 = "cough_0";
+    public const string Cough1 = "cough_1";
+    public const string Cough2 = "cough_2";
+    public const string Sneeze = "sneeze";
+    public const string Antibiotic = "antibiotic";
+    public const string Freezer = "freezer";
+    public const string Teleport = "teleport";
+    public const string Rain = "rain";
+    public const string LampBuzz = "lamp_buzz";
+    public const string MusicSpring = "music_spring";
+    public const string MusicSummer = "music_summer";
+    public const string MusicAutumn = "music_autumn";
+    public const string MusicWinter = "music_winter";
+    public const string MusicMenu = "music_menu";
+    public const string MusicMaze = "music_maze";
+
+    private static readonly Dictionary<string, Func<AudioClip>> Generators = new(StringComparer.Ordinal)
+    {
+        [UIClick] = SoundEffects.UIClick,
+        [CoinSilver] = () => SoundEffects.Coin(gold: false),
+        [CoinGold] = () => SoundEffects.Coin(gold: true),
+        [Pop] = SoundEffects.Pop,
+        [Achievement] = SoundEffects.AchievementJingle,
+        [LampSwitch] = SoundEffects.LampSwitch,
+        [BulbScrew] = () => SoundEffects.Bulb(screwIn: true),
+        [BulbUnscrew] = () => SoundEffects.Bulb(screwIn: false),
+        [Rustle] = () => SoundEffects.Rustle(0),
+        [Rustle2] = () => SoundEffects.Rustle(2),
+        [Cough0] = () => SoundEffects.Cough(0),
+        [Cough1] = () => SoundEffects.Cough(1),
+        [Cough2] = () => SoundEffects.Cough(2),
+        [Sneeze] = SoundEffects.Sneeze,
+        [Antibiotic] = SoundEffects.Antibiotic,
+        [Freezer] = SoundEffects.Freezer,
+        [Teleport] = SoundEffects.Teleport,
+        [Rain] = SoundEffects.RainLoop,
+        [LampBuzz] = SoundEffects.LampBuzz,
+        [MusicSpring] = () => MusicTracks.Render(MusicTracks.Spring),
+        [MusicSummer] = () => MusicTracks.Render(MusicTracks.Summer, roomSize: 0.5f, wet: 0.45f),
+        [MusicAutumn] = () => MusicTracks.Render(MusicTracks.Autumn, roomSize: 0.7f),
+        [MusicWinter] = () => MusicTracks.Render(MusicTracks.Winter, roomSize: 0.85f, wet: 0.7f),
+        [MusicMenu] = () => MusicTracks.Render(MusicTracks.Menu),
+        [MusicMaze] = MusicTracks.MazeDrone,
+    };
+
+    private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
+
+    /// <summary>Every name the library knows.</summary>
+    public static IReadOnlyCollection<string> Names => Generators.Keys;
+
+    /// <summary>The park loops in park order: spring, summer, autumn, winter.</summary>
+    public static readonly string[] ParkMusic = [MusicSpring, MusicSummer, MusicAutumn, MusicWinter];
+
+    public static readonly string[] Coughs = [Cough0, Cough1, Cough2];
+
+    /// <summary>The clip of that name, made now if it was not made yet.</summary>
+    public static AudioClip Get(string name)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(name, out var clip)) return clip;
+        }
+        if (!Generators.TryGetValue(name, out var make)) throw new KeyNotFoundException($"No sound named '{name}'.");
+        var made = make();
+        lock (Cache)
+        {
+            // two threads may race on the first request; keep the first result
+            if (Cache.TryGetValue(name, out var existing)) return existing;
+            Cache[name] = made;
+        }
+        return made;
+    }
+
+    public static bool Contains(string name) => Generators.ContainsKey(name);
+
+    /// <summary>The park's loop; ids past the last park wrap around.</summary>
+    public static AudioClip ParkTrack(int parkId) => Get(ParkMusic[((parkId % ParkMusic.Length) + ParkMusic.Length) % ParkMusic.Length]);
+
+    /// <summary>Makes everything now (loading screens, the start-up warm-up, measurements).</summary>
+    public static void GenerateAll()
+    {
+        foreach (var name in Generators.Keys) Get(name);
+    }
+}
