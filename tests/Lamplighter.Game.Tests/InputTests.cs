@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Input;
+using Lamplighter.Engine.UI;
 using TAMLOX.Data.Settings;
 using TAMLOX.GameInput;
 
@@ -25,12 +26,7 @@ public class InputTests
         }
     }
 
-    private sealed class FakeJoystick : IJoystickDirection
-    {
-        public Vector2 Direction { get; set; }
-    }
-
-    private sealed record Rig(GameTestHost H, GameInputController Controller, Listener Listener, FakeJoystick Joystick) : IDisposable
+    private sealed record Rig(GameTestHost H, GameInputController Controller, Listener Listener, Joystick Joystick) : IDisposable
     {
         public Vector2 LastMove => Listener.Moves[^1];
 
@@ -43,9 +39,11 @@ public class InputTests
         SettingsRepository.SaveData(GameSettingBool.EnablePCMode, pcMode);
         GameInputController controller = null!;
         Listener listener = null!;
-        var joystick = new FakeJoystick();
+        Joystick joystick = null!;
         h.T.Catalog.Add(100, "InputRig", s =>
         {
+            var canvas = s.CreateCanvas();
+            joystick = canvas.Entity.CreateJoystick("Joystick", Anchors.BottomLeft, new Vector2(200, 200), 320);
             var input = s.CreateEntity("GameInput");
             input.AddComponent<GameInputEvents>();
             controller = input.AddComponent<GameInputController>();
@@ -71,7 +69,7 @@ public class InputTests
         using var rig = Start(pcMode: true);
         foreach (var k in held) rig.H.T.Hold(k);
         if (shift) rig.H.T.Hold(Key.LeftShift);
-        rig.Joystick.Direction = new Vector2(0.3f, 0.3f); // ignored in PC mode
+        PushJoystick(rig, new Vector2(1, 1)); // ignored in PC mode
         rig.Listener.Moves.Clear();
         rig.H.T.Step(3);
         Assert.NotEmpty(rig.Listener.Moves);
@@ -90,22 +88,36 @@ public class InputTests
         Assert.All(rig.Listener.Moves, v => Assert.Equal(Vector2.Zero, v));
     }
 
+    /// <summary>Presses the stick's centre and drags it towards a direction, keeping it held.</summary>
+    private static void PushJoystick(Rig rig, Vector2 direction)
+    {
+        var center = rig.H.T.CenterOf("Joystick");
+        // screen y grows downwards
+        rig.H.T.Drag(center, center + new Vector2(direction.X, -direction.Y) * 400f, frames: 3, release: false);
+    }
+
     [Theory]
-    [InlineData(0.8f, 0.6f, 0.8f, 0.6f)]
-    [InlineData(1f, 1f, 0.7071068f, 0.7071068f)]
-    [InlineData(-1f, 0f, -1f, 0f)]
-    public void Touch_mode_passes_the_joystick_and_ignores_keys_and_shift(float jx, float jy, float x, float y)
+    [InlineData(1f, 1f)]
+    [InlineData(0.8f, 0.6f)]
+    [InlineData(-1f, 0f)]
+    public void Touch_mode_passes_the_joystick_unchanged_and_ignores_keys_and_shift(float jx, float jy)
     {
         using var rig = Start(pcMode: false);
-        rig.Joystick.Direction = new Vector2(jx, jy);
         rig.H.T.Hold(Key.LeftShift);
         rig.H.T.Hold(Key.W);
         rig.H.T.Host.Input.Tap(Key.Z);
+        PushJoystick(rig, new Vector2(jx, jy));
         rig.H.T.Step(2);
-        Assert.Equal(x, rig.LastMove.X, 5);
-        Assert.Equal(y, rig.LastMove.Y, 5);
+        var stick = rig.Joystick.Direction;
+        Assert.True(stick.Length() > 0.95f);
+        Assert.Equal(MathF.Sign(jx), MathF.Sign(stick.X));
+        Assert.Equal(stick, rig.LastMove); // a stick never reaches |x| + |y| = 2, so nothing rescales it
         Assert.Empty(rig.Listener.Events);
         Assert.False(rig.Controller.PCModeEnabled);
+
+        rig.H.T.Host.Input.SetPointer(rig.H.T.CenterOf("Joystick"), false);
+        rig.H.T.Step(2);
+        Assert.Equal(Vector2.Zero, rig.LastMove);
     }
 
     [Theory]
@@ -114,7 +126,7 @@ public class InputTests
     public void Constant_movement_overrides_every_device_and_ignores_shift(bool pcMode)
     {
         using var rig = Start(pcMode);
-        rig.Joystick.Direction = new Vector2(-1f, 0f);
+        PushJoystick(rig, new Vector2(-1f, 0f));
         rig.H.T.Hold(Key.A);
         rig.H.T.Hold(Key.LeftShift);
         rig.Controller.EnableConstantMovement(new Vector2(1f, 1f));
@@ -123,7 +135,8 @@ public class InputTests
         Assert.Equal(0.7071068f, rig.LastMove.Y, 5);
         rig.Controller.DisableConstantMovement();
         rig.H.T.Step(2);
-        Assert.Equal(pcMode ? -0.5f : -1f, rig.LastMove.X, 5);
+        Assert.Equal(pcMode ? -0.5f : rig.Joystick.Direction.X, rig.LastMove.X, 5);
+        Assert.True(rig.LastMove.X < -0.4f);
     }
 
     [Fact]

@@ -9,8 +9,11 @@ namespace Lamplighter.Game.Art.Sound;
 /// </summary>
 public static class MusicTracks
 {
-    /// <summary>Music loudness: RMS about −15 dBFS, peaks below −1 dBFS.</summary>
-    private const float MusicRms = 0.18f;
+    /// <summary>
+    /// Music loudness: RMS about −18 dBFS, peaks below −1 dBFS. At its default 20 % it sits some 8 dB
+    /// under the effects at their default 50 %, and still carries at full volume.
+    /// </summary>
+    private const float MusicRms = 0.125f;
     private const float MusicPeak = 0.88f;
 
     // chord roots as scale degrees, one per bar

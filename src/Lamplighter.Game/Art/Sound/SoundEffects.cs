@@ -20,7 +20,7 @@ public static class SoundEffects
         Synth.AddTone(b, R, 0, 0.012f, 1500, 0.6f, Synth.Wave.Sine, new Adsr(0.001f, 0.012f, 0.2f, 0.05f), endHz: 900);
         Synth.AddTone(b, R, 0, 0.01f, 3000, 0.12f, Synth.Wave.Sine, new Adsr(0.0008f, 0.01f, 0f, 0.02f));
         Synth.AddNoise(b, R, 0, 0.006f, 0.2f, new Adsr(0.0005f, 0.005f, 0f, 0.006f), 2000, 6000, new RandomSource(1));
-        return Synth.FinishEffect("ui_click", b, 0.7f);
+        return Synth.FinishEffect("ui_click", b, maxPeak: 0.7f, loudness: 0.2f);
     }
 
     /// <summary>Coin: two bright bell notes a fourth apart; gold climbs a whole chord and shimmers.</summary>
@@ -74,7 +74,7 @@ public static class SoundEffects
         Synth.AddNoise(b, R, 0, 0.004f, 0.9f, new Adsr(0.0003f, 0.004f, 0f, 0.01f), 1500, 7000, rnd);
         Synth.AddTone(b, R, 0, 0.02f, 180, 0.5f, Synth.Wave.Sine, new Adsr(0.001f, 0.02f, 0.2f, 0.04f), endHz: 90);
         Synth.AddNoise(b, R, 0.035f, 0.003f, 0.4f, new Adsr(0.0003f, 0.003f, 0f, 0.008f), 2500, 8000, rnd);
-        return Synth.FinishEffect("lamp_switch", b, 0.75f);
+        return Synth.FinishEffect("lamp_switch", b);
     }
 
     /// <summary>
@@ -96,7 +96,7 @@ public static class SoundEffects
         }
         var end = ticks * 0.065f + 0.02f;
         Synth.AddBell(b, R, end, Synth.MidiToHz(screwIn ? 93 : 88), 0.3f, 0.07f, modRatio: 2.7f, modIndex: 0.8f, attack: 0.001f);
-        return Synth.FinishEffect(screwIn ? "bulb_screw" : "bulb_unscrew", b, 0.7f);
+        return Synth.FinishEffect(screwIn ? "bulb_screw" : "bulb_unscrew", b);
     }
 
     /// <summary>Leaves: band-passed noise in a few soft bursts, as a bush is pushed through.</summary>
@@ -109,7 +109,7 @@ public static class SoundEffects
             var t = i * 0.11f + rnd.Range(0f, 0.05f);
             Synth.AddNoise(b, R, t, rnd.Range(0.06f, 0.12f), rnd.Range(0.5f, 1f), new Adsr(0.02f, 0.05f, 0.5f, 0.08f), 1800, 6500, rnd);
         }
-        return Synth.FinishEffect(variant == 0 ? "rustle" : "rustle_" + variant, b, 0.6f);
+        return Synth.FinishEffect(variant == 0 ? "rustle" : "rustle_" + variant, b);
     }
 
     /// <summary>
@@ -129,7 +129,7 @@ public static class SoundEffects
             Synth.AddTone(b, R, t, 0.09f, 150 * body, 0.25f * g, Synth.Wave.Triangle, new Adsr(0.008f, 0.05f, 0.3f, 0.06f), endHz: 110 * body);
         }
         Synth.LowPass(b, 3500, R);
-        return Synth.FinishEffect("cough_" + variant, b, 0.75f);
+        return Synth.FinishEffect("cough_" + variant, b);
     }
 
     /// <summary>A sneeze: a rising breathy "ah", then a sharp hissing "choo".</summary>
@@ -141,7 +141,7 @@ public static class SoundEffects
         Synth.AddNoise(b, R, 0, 0.32f, 0.15f, new Adsr(0.15f, 0.1f, 0.8f, 0.04f), 700, 2500, rnd);
         Synth.AddNoise(b, R, 0.36f, 0.16f, 1f, new Adsr(0.004f, 0.06f, 0.4f, 0.2f), 2500, 9000, rnd, endLowHz: 1500, endHighHz: 5000);
         Synth.AddTone(b, R, 0.36f, 0.05f, 240, 0.3f, Synth.Wave.Triangle, new Adsr(0.003f, 0.04f, 0f, 0.05f), endHz: 140);
-        return Synth.FinishEffect("sneeze", b, 0.75f);
+        return Synth.FinishEffect("sneeze", b);
     }
 
     /// <summary>Antibiotic: a bright healing sparkle, an upward arpeggio with a warm chord under it.</summary>

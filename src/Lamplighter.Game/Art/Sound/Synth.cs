@@ -401,12 +401,41 @@ public static class Synth
         for (var i = 0; i < samples.Length; i++) samples[i] *= k;
     }
 
-    public static AudioClip FinishEffect(string name, float[] samples, float peak = 0.8f)
+    /// <summary>RMS of the loudest 50 ms: how loud a short sound seems.</summary>
+    public static float LoudestWindowRms(float[] samples, int channels, int rate)
+    {
+        var w = Math.Max(1, rate / 20) * channels;
+        double best = 0;
+        for (var start = 0; start < samples.Length; start += w / 2)
+        {
+            var end = Math.Min(samples.Length, start + w);
+            double sum = 0;
+            for (var i = start; i < end; i++) sum += samples[i] * samples[i];
+            best = Math.Max(best, sum / w);
+        }
+        return (float)Math.Sqrt(best);
+    }
+
+    /// <summary>
+    /// Effects all come out about equally loud (loudest 50 ms at <paramref name="loudness"/>); a click
+    /// whose peak would pass <paramref name="maxPeak"/> first stays at that peak instead.
+    /// </summary>
+    public static AudioClip FinishEffect(string name, float[] samples, float maxPeak = 0.85f, float loudness = EffectLoudness)
     {
         FadeEdges(samples, 1, EffectRate);
-        Normalize(samples, peak);
+        var peak = 0f;
+        foreach (var x in samples) peak = MathF.Max(peak, MathF.Abs(x));
+        var level = LoudestWindowRms(samples, 1, EffectRate);
+        if (peak > 1e-6f && level > 1e-6f)
+        {
+            var k = MathF.Min(loudness / level, maxPeak / peak);
+            for (var i = 0; i < samples.Length; i++) samples[i] *= k;
+        }
         return AudioClip.Mono(name, samples, EffectRate);
     }
+
+    /// <summary>Loudness of effects: about −11 dBFS over their loudest 50 ms.</summary>
+    public const float EffectLoudness = 0.28f;
 }
 
 /// <summary>Attack, decay, sustain level and release, in seconds; the release starts when the note ends.</summary>

@@ -1,6 +1,7 @@
 using Lamplighter.Engine.Audio;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Platform;
+using TAMLOX.Data.Shop;
 
 /// <summary>
 /// Plays the park's music track: the park picked in the shop, or in the "Testing Park" scene the
@@ -22,7 +23,7 @@ public sealed class GameMusicController : Component
     {
         _gameMusic = GetComponent<AudioSource>();
         _isTestingPark = Scene.Name == TestingParkSceneName;
-        _selectedParkId = _isTestingPark ? Prefs.GetInt(TestingParkIdKey, 0) : ShopSelectedParkId();
+        _selectedParkId = _isTestingPark ? Prefs.GetInt(TestingParkIdKey, 0) : ParksManager.GetSelectedParkId();
         if (_gameMusic is null || clips.Length == 0) return;
         var index = _selectedParkId;
         if ((uint)index >= (uint)clips.Length)
@@ -34,6 +35,4 @@ public sealed class GameMusicController : Component
         _gameMusic.Clip = clips[index];
         _gameMusic.Play();
     }
-
-    private static int ShopSelectedParkId() => 0;
 }

@@ -1,4 +1,5 @@
 using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.UI;
 using TAMLOX.Data.Settings;
 
 /// <summary>
@@ -7,8 +8,8 @@ using TAMLOX.Data.Settings;
 /// </summary>
 public abstract class VolumeSettingManager : Component
 {
-    public IVolumeLabel? _volumePercentageText;
-    public IVolumeSlider? _volumeSlider;
+    public Label? _volumePercentageText;
+    public Slider? _volumeSlider;
 
     protected abstract GameSettingInt Setting { get; }
 
@@ -18,9 +19,24 @@ public abstract class VolumeSettingManager : Component
     protected override void OnCreate()
     {
         var p = SettingsRepository.GetData(Setting);
-        if (_volumeSlider is not null) _volumeSlider.Value = VolumeChannel.ToVolume(p);
+        if (_volumeSlider is not null)
+        {
+            // showing the stored value is not a change; the row listens to the player from here on
+            _volumeSlider.SetValueWithoutNotify(VolumeChannel.ToVolume(p));
+            _volumeSlider.OnValueChanged += OnSliderMoved;
+        }
         if (_volumePercentageText is not null) _volumePercentageText.Text = VolumeText(p);
     }
+
+    protected override void OnDestroy()
+    {
+        if (_volumeSlider is not null) _volumeSlider.OnValueChanged -= OnSliderMoved;
+    }
+
+    private void OnSliderMoved(float value) => SetVolume();
+
+    /// <summary>What the slider's value-changed notification runs.</summary>
+    protected abstract void SetVolume();
 
     /// <summary>Bound to the slider's value-changed notification.</summary>
     protected int ApplySlider()
@@ -40,6 +56,8 @@ public sealed class SoundManager : VolumeSettingManager
 
     public static int GetSoundVolume() => SettingsRepository.GetData(GameSettingInt.SoundVolume);
 
+    protected override void SetVolume() => SetSoundVolume();
+
     public void SetSoundVolume()
     {
         var p = ApplySlider();
@@ -55,6 +73,8 @@ public sealed class MusicManager : VolumeSettingManager
 
     public static int GetMusicVolume() => SettingsRepository.GetData(GameSettingInt.MusicVolume);
 
+    protected override void SetVolume() => SetMusicVolume();
+
     public void SetMusicVolume()
     {
         var p = ApplySlider();
@@ -69,17 +89,7 @@ public sealed class AmbientManager : VolumeSettingManager
 
     public static int GetAmbientVolume() => SettingsRepository.GetData(GameSettingInt.AmbientVolume);
 
+    protected override void SetVolume() => SetAmbientVolume();
+
     public void SetAmbientVolume() => ApplySlider();
-}
-
-/// <summary>The slider a volume row reads (0..1).</summary>
-public interface IVolumeSlider
-{
-    float Value { get; set; }
-}
-
-/// <summary>The plain label a volume row writes.</summary>
-public interface IVolumeLabel
-{
-    string Text { get; set; }
 }

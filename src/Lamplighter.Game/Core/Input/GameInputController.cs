@@ -1,15 +1,10 @@
 using System.Numerics;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Input;
+using Lamplighter.Engine.UI;
 using TAMLOX.Data.Settings;
 
 namespace TAMLOX.GameInput;
-
-/// <summary>Anything that gives a 2D direction with components in −1..1 (the on-screen joystick).</summary>
-public interface IJoystickDirection
-{
-    Vector2 Direction { get; }
-}
 
 /// <summary>
 /// Turns the on-screen joystick and buttons, or the keyboard in PC mode, into one movement vector per
@@ -28,7 +23,7 @@ public sealed class GameInputController : Component
     private bool _constantMovementEnabled;
 
     /// <summary>The on-screen joystick read in touch mode (scene data).</summary>
-    public IJoystickDirection? _joystick;
+    public Joystick? _joystick;
 
     /// <summary>Fixed when the object is created; a settings change applies from the next scene.</summary>
     public bool PCModeEnabled => _PCModeEnabled;
@@ -52,7 +47,7 @@ public sealed class GameInputController : Component
         Vector2 movement;
         if (_constantMovementEnabled) movement = _constantMovement;
         else if (_PCModeEnabled) movement = new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
-        else movement = _joystick?.Direction ?? Vector2.Zero;
+        else movement = _joystick.IsAlive() ? _joystick!.Direction : Vector2.Zero;
 
         if (MathF.Abs(movement.X) + MathF.Abs(movement.Y) == 2f)
             movement = new Vector2(movement.X / DiagonalDivisor, movement.Y / DiagonalDivisor);
