@@ -10,7 +10,9 @@ public sealed class Scene
 {
     private readonly List<Entity> _roots = new();
     private readonly List<Component> _components = new(256);
-    private readonly List<Component> _toStart = new(64);
+    private List<Component> _toStart = new(64);
+    // the batch being started; swapped with _toStart so waiting (inactive) components cost no allocation per frame
+    private List<Component> _startBatch = new(64);
     private readonly List<Entity> _toDestroy = new();
     private readonly List<Component> _componentsToDestroy = new();
     private readonly List<Entity> _pendingAwake = new();
@@ -225,16 +227,19 @@ public sealed class Scene
     internal void RunStarts()
     {
         if (_toStart.Count == 0) return;
-        var batch = _toStart.ToArray();
-        _toStart.Clear();
-        foreach (var c in batch)
+        var batch = _toStart;
+        _toStart = _startBatch;
+        _startBatch = batch;
+        for (var i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             if (c.IsDestroyed || c.IsStarted) continue;
             if (!c.IsActiveAndEnabled) { _toStart.Add(c); continue; }
             c.IsStarted = true;
             try { c.OnStart(); }
             catch (Exception e) { c.ReportFailure(nameof(Component.OnStart), e); }
         }
+        batch.Clear();
     }
 
     internal void RunPhysicsStep()
