@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Lamplighter.Engine.Host;
 using Lamplighter.Engine.Platform;
 using TAMLOX.Data.Money;
 
@@ -27,4 +28,35 @@ public class RecordBenchmarks
 
     [Benchmark]
     public int ReadCoinRecord() => MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins);
+}
+
+/// <summary>A steady frame of the achievements screen with the pop-up idle: it should allocate nothing.</summary>
+[MemoryDiagnoser]
+public class AchievementsScreenBenchmarks
+{
+    private string _dir = "";
+    private TestHost _host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dir = Path.Combine(Path.GetTempPath(), "lamplighter-bench", Guid.NewGuid().ToString("N"));
+        DataFolder.Set(_dir);
+        Log.EchoToConsole = false;
+        _host = new TestHost();
+        Lamplighter.Game.Scenes.GameScenes.Register(_host.Catalog);
+        _host.Load(AchievementsTestScene.Name);
+        // past the demo pop-up, so only the idle screen remains
+        _host.StepSeconds(5);
+    }
+
+    [Benchmark]
+    public void Frame() => _host.Step();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
 }
