@@ -26,6 +26,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly RaylibFontService _fonts;
     private readonly RaylibAudioOutput? _audio;
     private int _targetFrameRate;
+    private double _frameStart;
     private bool _mixerFailed;
     private bool _disposed;
 
@@ -64,14 +65,19 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
-    /// <summary>Frames per second the loop is held to; zero or less means the monitor's rate.</summary>
+    /// <summary>
+    /// Frames per second the loop is held to; zero or less means the monitor's rate. At the monitor's
+    /// rate the swap also waits for the vertical blank, so moving pictures do not tear.
+    /// </summary>
     public int TargetFrameRate
     {
         get => _targetFrameRate;
         set
         {
-            _targetFrameRate = value > 0 ? value : RefreshRate;
-            RL.SetTargetFPS(_targetFrameRate);
+            var refresh = RefreshRate;
+            _targetFrameRate = value > 0 ? value : refresh;
+            if (_targetFrameRate == refresh) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
         }
     }
 
@@ -83,7 +89,29 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public IAudioOutput? AudioOutput => _audio;
 
-    public float BeginFrame() => RL.GetFrameTime();
+    /// <summary>
+    /// Holds the loop to the target rate here rather than inside the window library's end of frame, so
+    /// the host's frame (simulation and drawing) can be timed without the idle wait in it.
+    /// </summary>
+    public float BeginFrame()
+    {
+        var period = 1.0 / Math.Max(1, _targetFrameRate);
+        var now = RL.GetTime();
+        if (_frameStart <= 0)
+        {
+            _frameStart = now;
+            return (float)period;
+        }
+        var wait = _frameStart + period - now;
+        if (wait > 0.0005)
+        {
+            RL.WaitTime(wait);
+            now = RL.GetTime();
+        }
+        var dt = now - _frameStart;
+        _frameStart = now;
+        return (float)dt;
+    }
 
     public void PollInput(InputState input)
     {

@@ -26,7 +26,6 @@ public sealed class RaylibFontService : IFontService, IDisposable
     private const int Padding = 2;
     private const int MaxLazyGlyphsPerFace = 1024;
 
-    private readonly FontFile[] _files;
     private readonly Family[] _families;
     private readonly Dictionary<string, Family> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<long, Face> _faces = new();
@@ -35,26 +34,35 @@ public sealed class RaylibFontService : IFontService, IDisposable
     private string? _lastFaceFont;
     private int _lastFaceSize;
 
+    /// <summary>
+    /// The families the game can ask for, each a list of files: the first draws what it covers, the
+    /// others fill in characters it lacks (arrows, check marks) at the same size and baseline.
+    /// </summary>
+    internal static readonly (string Name, string[] Files)[] FamilyFiles =
+    {
+        (Fonts.Sans, new[] { "Comfortaa-Regular.ttf", "DejaVuSans.ttf", "DejaVuSansMono.ttf" }),
+        (Fonts.SansBold, new[] { "Comfortaa-Bold.ttf", "Comfortaa-Regular.ttf", "DejaVuSans.ttf", "DejaVuSansMono.ttf" }),
+        (Fonts.Mono, new[] { "DejaVuSansMono.ttf", "DejaVuSans.ttf", "Comfortaa-Regular.ttf" }),
+        ("mono-bold", new[] { "DejaVuSansMono-Bold.ttf", "DejaVuSansMono.ttf", "DejaVuSans.ttf", "Comfortaa-Regular.ttf" }),
+    };
+
     public RaylibFontService(string? fontDirectory = null)
     {
         FontDirectory = fontDirectory ?? AssetPaths.FindFontDirectory();
-        var regular = Open("Comfortaa-Regular.ttf");
-        var bold = Open("Comfortaa-Bold.ttf");
-        var symbols = Open("DejaVuSans.ttf");
-        var mono = Open("DejaVuSansMono.ttf");
-        var monoBold = Open("DejaVuSansMono-Bold.ttf");
-        _files = new[] { regular, bold, symbols, mono, monoBold }.Where(f => f is not null).ToArray()!;
-
-        var sans = MakeFamily(0, regular, symbols, mono);
-        var sansBold = MakeFamily(1, bold, regular, symbols, mono);
-        var monoFamily = MakeFamily(2, mono, symbols, regular);
-        var monoBoldFamily = MakeFamily(3, monoBold, mono, symbols, regular);
-        _families = new[] { sans, sansBold, monoFamily, monoBoldFamily };
-        _byName[Fonts.Sans] = sans;
-        _byName[Fonts.SansBold] = sansBold;
-        _byName[Fonts.Mono] = monoFamily;
-        _byName["mono-bold"] = monoBoldFamily;
-        if (sans.Files.Length == 0)
+        var files = new Dictionary<string, FontFile?>(StringComparer.Ordinal);
+        _families = new Family[FamilyFiles.Length];
+        for (var i = 0; i < FamilyFiles.Length; i++)
+        {
+            var list = new List<FontFile>();
+            foreach (var name in FamilyFiles[i].Files)
+            {
+                if (!files.TryGetValue(name, out var file)) files[name] = file = Open(name);
+                if (file is not null) list.Add(file);
+            }
+            _families[i] = new Family(i, list.ToArray());
+            _byName[FamilyFiles[i].Name] = _families[i];
+        }
+        if (_families[0].Files.Length == 0)
             Log.Error($"No font files found (looked in '{FontDirectory ?? "nowhere"}'); text will not be drawn");
     }
 
@@ -155,9 +163,6 @@ public sealed class RaylibFontService : IFontService, IDisposable
         }
     }
 
-    private static Family MakeFamily(int index, params FontFile?[] files) =>
-        new(index, files.Where(f => f is not null).Distinct().ToArray()!);
-
     public void Dispose()
     {
         foreach (var face in _faces.Values) face.Dispose();
@@ -179,7 +184,7 @@ public sealed class RaylibFontService : IFontService, IDisposable
         return list.ToArray();
     }
 
-    private sealed record FontFile(string Name, byte[] Data, TrueTypeInfo Info);
+    internal sealed record FontFile(string Name, byte[] Data, TrueTypeInfo Info);
 
     private sealed record Family(int Index, FontFile[] Files);
 

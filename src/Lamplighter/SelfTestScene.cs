@@ -44,7 +44,7 @@ public static class SelfTestScene
     {
         private readonly Texture2D _disc = MakeDisc(128);
         private readonly Texture2D _checker = MakeChecker(8);
-        private static readonly string[] EffectNames = { "Без эффекта", "Строки развёртки", "Пиксели", "Кинескоп" };
+        private static readonly string[] EffectLabels = { "Эффект: без эффекта", "Эффект: строки развёртки", "Эффект: пиксели", "Эффект: кинескоп" };
 
         public int Order => 1000;
 
@@ -92,7 +92,7 @@ public static class SelfTestScene
             y += 46 * u;
             Text(list, fonts, Fonts.Mono, (int)(32 * u), x, y, "mono: Covidvirus (42%) [#fff200]", new Color(0.5f, 1f, 0.6f));
             y += 60 * u;
-            var label = Message ?? "Эффект: " + EffectNames[(int)scene.Host.ScreenEffect % 4];
+            var label = Message ?? EffectLabels[(int)scene.Host.ScreenEffect % 4];
             Text(list, fonts, Fonts.SansBold, (int)(44 * u), x, y, label, Message is null ? new Color(0.6f, 0.85f, 1f) : new Color(1f, 0.55f, 0.45f));
         }
 
