@@ -185,14 +185,18 @@ internal sealed class RaylibRenderer : IDisposable
         RL.ClearBackground(new RlColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), (byte)255));
         Rlgl.DisableBackfaceCulling(); // mirrored sprites wind the other way
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var pointOnly = frame.Quality <= 0;
+        // Quality: level 0 draws without multisampling, higher levels smooth the edges of shapes too.
+        // Textures keep the filter the game chose at every level, so the default (lowest) profile
+        // still looks like the finished game.
+        Rlgl.DrawRenderBatchActive();
+        GlState.SetMultisample(frame.Quality > 0);
         uint current = uint.MaxValue;
         var quads = frame.Quads;
         Rlgl.Begin(QuadsMode);
         for (var i = 0; i < quads.Length; i++)
         {
             ref readonly var q = ref quads[i];
-            var id = q.Texture is { } t ? Resolve(t, pointOnly) : (uint)q.NativeTexture;
+            var id = q.Texture is { } t ? Resolve(t) : (uint)q.NativeTexture;
             if (id == 0) continue;
             if (id != current)
             {
@@ -223,7 +227,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    private uint Resolve(EngineTexture texture, bool pointOnly)
+    private uint Resolve(EngineTexture texture)
     {
         GpuTexture? gpu;
         if (ReferenceEquals(texture, _lastTexture)) gpu = _lastGpu!;
@@ -233,7 +237,7 @@ internal sealed class RaylibRenderer : IDisposable
             _textures.Add(texture.Id, gpu);
         }
         if (gpu.Version != texture.Version || gpu.Id == 0) Upload(texture, gpu);
-        var filter = pointOnly ? EngineFilter.Point : texture.Filter;
+        var filter = texture.Filter;
         if (!gpu.ParametersSet || gpu.AppliedFilter != filter || gpu.AppliedWrap != texture.Wrap)
         {
             var rl = new RlTexture { Id = gpu.Id, Width = gpu.Width, Height = gpu.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
