@@ -8,7 +8,7 @@ public static class GameScenes
     public static void Register(SceneCatalog catalog)
     {
         Add(catalog, GameScene.Bootstrap, BootstrapScene.Build);
-        Add(catalog, GameScene.MainMenu, MainMenuPlaceholderScene.Build);
+        Add(catalog, GameScene.MainMenu, MainMenuScene.Build);
         catalog.Add(AchievementsTestScene.BuildIndex, AchievementsTestScene.Name, AchievementsTestScene.Build);
     }
 

@@ -19,6 +19,12 @@ public sealed class LoadGame : Component
         var id = SettingsRepository.GetData(GameSettingInt.SelectedGameModeId);
         // a negative stored id is as unusable as one past the end
         if (id < 0 || id >= _gameModes.Length) id = 0;
+        // a mode whose park is not in this build yet is announced, never loaded
+        if (Host.Scenes.Catalog.Get((int)_gameModes[id]) is null)
+        {
+            MainMenuManager.Instance?.InDevelopment();
+            return;
+        }
         _loadingPanel?.SetTrigger(StartTrigger);
         var loader = _sceneLoadingManager.IsAlive() ? _sceneLoadingManager : SceneLoadingManager.Instance;
         loader?.LoadScene(_gameModes[id], 1f);

@@ -1,0 +1,100 @@
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Graphics;
+using Lamplighter.Engine.UI;
+using TAMLOX.Data.Settings;
+using Color = Lamplighter.Engine.Color;
+
+/// <summary>
+/// The menu's endless backdrop: a random fragment texture scrolling in a random direction, tinted with
+/// the theme colour and widened to the window's aspect so it never stretches.
+/// </summary>
+public sealed class MainMenuBackgroundController : Component
+{
+    public static readonly Color LightThemeTint = Color.FromBytes(92, 80, 39);
+    public static readonly Color DarkThemeTint = Color.FromBytes(45, 46, 56);
+
+    public Texture2D[] _backgroundFragments = [];
+    public RectTransform? _transform;
+    public RawImage? _backgroundImage;
+    public float _speedX = -1f;
+    public float _speedY = 1f;
+    public readonly float _standartAspect = 1.7777778f;
+
+    private SettingsManager? _subscribedTo;
+    private float _baseUvWidth;
+    private float _baseWidth;
+    private int _screenWidth;
+    private int _screenHeight;
+
+    public float SpeedX => _speedX;
+
+    public float SpeedY => _speedY;
+
+    protected override void OnCreate()
+    {
+        if (_transform.IsAlive() && _backgroundImage.IsAlive())
+        {
+            _baseWidth = _transform!.SizeDelta.X;
+            _baseUvWidth = _backgroundImage!.UvRect.Z;
+            FitToScreen();
+        }
+        ChangeTheme();
+        ChangeBackgroundImage();
+        var settings = SettingsManager.Instance;
+        if (settings.IsAlive() && settings!.Scene == Scene)
+        {
+            _subscribedTo = settings;
+            settings.OnThemeChanged += ChangeTheme;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribedTo is not null) _subscribedTo.OnThemeChanged -= ChangeTheme;
+    }
+
+    /// <summary>Widens the rectangle and the texture window by the screen's aspect against 16:9, so the pattern keeps its shape.</summary>
+    private void FitToScreen()
+    {
+        _screenWidth = Host.ScreenWidth;
+        _screenHeight = Host.ScreenHeight;
+        if (_screenHeight <= 0) return;
+        var factor = ((float)_screenWidth / _screenHeight) / _standartAspect;
+        _transform!.SizeDelta = _transform.SizeDelta with { X = _baseWidth * factor };
+        var uv = _backgroundImage!.UvRect;
+        _backgroundImage.UvRect = uv with { Z = _baseUvWidth * factor };
+    }
+
+    protected override void OnUpdate()
+    {
+        // a resized window gets the same fit as the first frame
+        if ((Host.ScreenWidth != _screenWidth || Host.ScreenHeight != _screenHeight) && _transform.IsAlive() && _backgroundImage.IsAlive())
+            FitToScreen();
+    }
+
+    public void ChangeTheme()
+    {
+        if (!_backgroundImage.IsAlive()) return;
+        var tint = SettingsRepository.GetData(GameSettingInt.SelectedThemeId) == 1 ? DarkThemeTint : LightThemeTint;
+        _backgroundImage!.Color = tint with { A = _backgroundImage.Color.A };
+    }
+
+    public void ChangeBackgroundImage()
+    {
+        if (_backgroundImage.IsAlive() && _backgroundFragments.Length > 0)
+            _backgroundImage!.Texture = _backgroundFragments[Random.Range(0, _backgroundFragments.Length)];
+        _speedX = 0.5f * Random.Range(-3, 4);
+        _speedY = 0.5f * Random.Range(-3, 4);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!_backgroundImage.IsAlive()) return;
+        var uv = _backgroundImage!.UvRect;
+        var step = Clock.FixedDeltaTime;
+        var x = uv.X + step * 0.02f * _speedX * uv.Z;
+        var y = uv.Y + step * 0.02f * _speedY * uv.W;
+        // the texture repeats, so only the fraction matters; keeping it small keeps float precision
+        _backgroundImage.UvRect = uv with { X = x - MathF.Floor(x), Y = y - MathF.Floor(y) };
+    }
+}

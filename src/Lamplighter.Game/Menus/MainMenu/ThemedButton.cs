@@ -1,0 +1,42 @@
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.UI;
+using Lamplighter.Game.Art;
+using TAMLOX.Data.Settings;
+
+/// <summary>
+/// Restyles one of the menu's buttons (face colours, label and glyph tint) for the stored theme, at
+/// once when the theme is switched in the menu's settings.
+/// </summary>
+public sealed class ThemedButton : Component
+{
+    public UiButtonStyle Style;
+    public Image? Glyph;
+
+    private SettingsManager? _subscribedTo;
+
+    protected override void OnCreate() => ChangeTheme();
+
+    protected override void OnStart()
+    {
+        var settings = SettingsManager.Instance;
+        if (!settings.IsAlive() || settings!.Scene != Scene) return;
+        _subscribedTo = settings;
+        settings.OnThemeChanged += ChangeTheme;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribedTo is not null) _subscribedTo.OnThemeChanged -= ChangeTheme;
+    }
+
+    public void ChangeTheme()
+    {
+        var palette = UiTheme.For(SettingsRepository.GetData(GameSettingInt.SelectedThemeId));
+        var button = GetComponent<Button>();
+        if (button is not null) UiKit.StyleButton(button, palette, Style);
+        var text = Style == UiButtonStyle.Primary ? palette.AccentText : palette.Text;
+        var label = Entity.Find("Label")?.GetComponent<Label>();
+        if (label is not null) label.Color = text with { A = label.Color.A };
+        if (Glyph.IsAlive()) Glyph!.Color = text with { A = Glyph.Color.A };
+    }
+}

@@ -1,0 +1,713 @@
+using System.Numerics;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Animation;
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Graphics;
+using Lamplighter.Engine.Platform;
+using Lamplighter.Engine.Scenes;
+using Lamplighter.Engine.Text;
+using Lamplighter.Engine.UI;
+using Lamplighter.Game.Art;
+using TAMLOX.Scene.Loading;
+using static Lamplighter.Game.Art.MenuArt;
+
+namespace Lamplighter.Game.Scenes;
+
+/// <summary>
+/// The main menu: the scrolling park backdrop, the logo, the play card with park and mode choice, the
+/// record and both coin balances, the menu column, the community links, and the panels the menu opens.
+/// Every controller lives on the always-active "Systems" object, so whatever reaches it through its
+/// static field finds this scene's instance from the first frame on.
+/// </summary>
+public static class MainMenuScene
+{
+    /// <summary>The game's name, as the start-up screen writes it.</summary>
+    public const string Title = BootstrapScene.Title;
+
+    /// <summary>Build index the survival park takes when it joins the build; until then the mode says it is in development.</summary>
+    public const GameScene SurvivalScene = (GameScene)9;
+
+    public static readonly string[] ModeNames = ["Обычный", "Спидран", "Выживание"];
+
+    private static readonly string[] ModeDescriptions =
+    [
+        "Бесконечная смена: чини фонари, пока не заболеешь",
+        "Набери 1000 очков как можно быстрее",
+        "Продержись в парке как можно дольше",
+    ];
+
+    public const string PinnedNoteText =
+        "Сменщик говорил, что видел, как земля у дальней аллеи мерцает, будто экран старого телевизора.\n\n" +
+        "Он наступил на неё — и провалился. Больше его никто не видел.\n\nЕсли заметишь такое место… подумай дважды.";
+
+    public const string TornNoteText =
+        "…я выбрался, но они всё ещё там, за жёлтыми стенами.\n\n" +
+        "В сокровищнице есть дверь, которой раньше не было. Ей нужен ключ…\n\n(остальное оторвано)";
+
+    // the play card and the mode overlay share one place: the overlay covers the card
+    private static readonly Vector2 CardPosition = new(120, -10);
+    private static readonly Vector2 CardSize = new(700, 660);
+
+    private static readonly Color OnBackdropMuted = new(1f, 1f, 1f, 0.78f);
+    private static readonly Color Dim = new(0.04f, 0.05f, 0.07f, 0.55f);
+
+    public static void Build(Scene scene)
+    {
+        var palette = UiTheme.Current;
+
+        // Controllers first: everything that subscribes when it wakes finds them already created.
+        var systems = scene.CreateEntity("Systems");
+        var queue = systems.AddComponent<CancelActionQueue>();
+        _ = queue;
+        var settings = systems.AddComponent<SettingsManager>();
+        systems.AddComponent<ThemeManager>();
+        var achievements = systems.AddComponent<AchievementsController>();
+        _ = achievements;
+        var loading = systems.AddComponent<SceneLoadingManager>();
+        var loadGame = systems.AddComponent<LoadGame>();
+        var manager = systems.AddComponent<MainMenuManager>();
+        manager._loadingManager = loading;
+        loadGame._sceneLoadingManager = loading;
+        loadGame._gameModes = [GameScene.Game, GameScene.SpeedrunMode, SurvivalScene];
+
+        var canvas = scene.CreateCanvas();
+        canvas.ArrowKeysStartFocus = true;
+        var root = canvas.Entity;
+
+        BuildBackground(root);
+
+        // ---- main panel ----
+        var main = root.CreateStretched("MainPanel");
+        main.AddComponent<CanvasGroup>();
+        var mainAnimator = main.AddComponent<Animator>();
+        manager._main = mainAnimator;
+
+        BuildLogo(main, manager);
+        var modeLabel = BuildPlayCard(main, palette, manager, loadGame);
+        var modeSelection = BuildModeOverlay(main, palette, queue);
+        modeLabel.Selection = modeSelection;
+        modeLabel.Names = ModeNames;
+        mainAnimator.Controller = MainPanelController();
+        BuildBalances(main, palette, systems);
+        BuildMenuColumn(main, palette, manager);
+        BuildBottomRow(main, palette, manager);
+
+        // ---- panels ----
+        manager._shop = BuildShopPanel(root, palette, queue);
+        manager._profile = BuildProfilePanel(root, palette, queue, manager);
+        manager._settings = BuildSettingsPanel(root, palette, queue, settings, manager);
+        manager._gameLogoEffectsSetting = BuildFramePanel(root, "LogoEffectsPanel", "Эффекты логотипа",
+            "Особые эффекты логотипа открываются в самых тёмных уголках игры.\nКогда найдёшь их, здесь можно будет включать и выключать каждый.", palette, queue).animator;
+        var note = BuildNotePanel(root, "SecretNotePanel", PinnedNoteText, Note, queue);
+        var tornNote = BuildNotePanel(root, "TornNotePanel", TornNoteText, TornNote, queue);
+        WirePinnedNotes(main, manager, note, tornNote);
+        manager._quitGamePanel = BuildQuitPanel(root, palette, manager);
+        manager._thanksForPlayingPanel = BuildThanksPanel(root, palette);
+        manager._progressHasBeenResetedPanel = BuildProgressResetPanel(root, palette);
+        BuildMessageBox(root, palette, manager);
+        BuildLoadingOverlay(root, palette, manager, loading, loadGame);
+    }
+
+    // ---------------------------------------------------------------- background
+
+    private static void BuildBackground(Entity root)
+    {
+        var bg = root.CreateStretched("Background");
+        var image = bg.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        // one tile per 512 reference units, at the 16:9 shape; the controller widens it to the window
+        image.UvRect = new Vector4(0, 0, 1920f / MenuBackgroundArt.TileSize, 1080f / MenuBackgroundArt.TileSize);
+        var controller = bg.AddComponent<MainMenuBackgroundController>();
+        controller._backgroundImage = image;
+        controller._transform = bg.Rect();
+        controller._backgroundFragments = MenuBackgroundArt.Fragments;
+        // a soft shade at the top and bottom keeps the white texts readable on any fragment
+        var shade = root.CreateStretched("BackgroundShade");
+        shade.AddImage(null, new Color(0, 0, 0, 0.18f)).RaycastTarget = false;
+    }
+
+    // ---------------------------------------------------------------- logo
+
+    private static void BuildLogo(Entity main, MainMenuManager manager)
+    {
+        // the same lamp and title as the start-up screen, so the two read as one game
+        var logo = main.CreateUi("Logo", Anchors.TopLeft, new Vector2(40, -30), new Vector2(900, 250));
+        var glow = logo.CreateUi("Glow", Anchors.Left, new Vector2(-40, 0), new Vector2(300, 300));
+        UiKit.Picture(glow, UiArt.Glow, new Color(1f, 0.88f, 0.5f, 0.55f)).RaycastTarget = false;
+        UiKit.Icon(logo, "Lamp", UiIcon.Lamp, Anchors.Left, new Vector2(40, 10), 140);
+        var shadow = logo.CreateUi("TitleShadow", Anchors.Left, new Vector2(206, 14), new Vector2(680, 130));
+        shadow.AddLabel(Title, UiTheme.TitleSize, new Color(0, 0, 0, 0.3f), TextAlignment.Left, Fonts.SansBold).RichText = false;
+        var title = logo.CreateUi("Title", Anchors.Left, new Vector2(200, 20), new Vector2(680, 130));
+        title.AddLabel(Title, UiTheme.TitleSize, Color.White, TextAlignment.Left, Fonts.SansBold).RichText = false;
+        // the logo-effects switch sits by the logo it changes
+        GlyphButton(logo, "LogoEffectsButton", MenuGlyph.Sparkle, Anchors.Left, new Vector2(760, 30), UiTheme.Current, manager.OpenLogoEffectsSettings, 96);
+    }
+
+    // ---------------------------------------------------------------- play card
+
+    private static ModeNameLabel BuildPlayCard(Entity main, UiPalette palette, MainMenuManager manager, LoadGame loadGame)
+    {
+        var card = UiKit.Panel(main, "PlayCard", Anchors.Center, CardPosition, CardSize, palette);
+        ThemePanel(card);
+        card.AddComponent<CanvasGroup>();
+        ThemedLabel(card, "Heading", "Выбор парка", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -26), new Vector2(640, 70), palette);
+
+        var previews = card.CreateUi("Previews", Anchors.Top, new Vector2(0, -106), new Vector2(PreviewWidth, PreviewHeight));
+        var previewObjects = new Entity[ParkNames.Length];
+        for (var i = 0; i < previewObjects.Length; i++)
+        {
+            var preview = previews.CreateStretched("Park" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            UiKit.Picture(preview, ParkPreview(i)).RaycastTarget = false;
+            preview.SetActive(false);
+            previewObjects[i] = preview;
+        }
+        var parkSelection = previews.AddComponent<ParkSelection>();
+        parkSelection._parksPreviews = previewObjects;
+        var prev = UiKit.IconButton(card, "ParkPrev", UiIcon.ArrowLeft, Anchors.Top, new Vector2(-290, -231), palette, parkSelection.SwitchToPreviousPark, 96, UiButtonStyle.Secondary);
+        Restyle(prev, UiButtonStyle.Secondary);
+        var next = UiKit.IconButton(card, "ParkNext", UiIcon.ArrowRight, Anchors.Top, new Vector2(290, -231), palette, parkSelection.SwitchToNextPark, 96, UiButtonStyle.Secondary);
+        Restyle(next, UiButtonStyle.Secondary);
+        var parkName = ThemedLabel(card, "ParkName", ParkNames[0], UiTextStyle.Body, Anchors.Top, new Vector2(0, -356), new Vector2(640, 52), palette);
+        parkName.Font = Fonts.SansBold;
+        // the chooser has read the stored park by the first frame; show its name from the start
+        parkName.Entity.AddComponent<ParkNameLabel>().Selection = parkSelection;
+
+        var mode = UiKit.Button(card, "ModeButton", "Режим: " + ModeNames[0], Anchors.Bottom, new Vector2(0, 150), new Vector2(620, 100), palette,
+            manager.OpenGameModeSelection, UiButtonStyle.Secondary);
+        Restyle(mode, UiButtonStyle.Secondary);
+        var modeLabel = mode.Entity.AddComponent<ModeNameLabel>();
+        var play = UiKit.Button(card, "PlayButton", "Играть", Anchors.Bottom, new Vector2(0, 28), new Vector2(620, 112), palette,
+            loadGame.StartGame, UiButtonStyle.Primary, UiTextStyle.Heading);
+        Restyle(play, UiButtonStyle.Primary);
+        return modeLabel;
+    }
+
+    private static GameModeSelection BuildModeOverlay(Entity main, UiPalette palette, CancelActionQueue queue)
+    {
+        var overlay = UiKit.Panel(main, "ModeOverlay", Anchors.Center, CardPosition, CardSize, palette);
+        ThemePanel(overlay);
+        var group = overlay.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        ThemedLabel(overlay, "Heading", "Режим игры", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -26), new Vector2(640, 70), palette);
+        var buttons = new ModeSelectorButton[ModeNames.Length];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var id = i;
+            var card = UiKit.Button(overlay, "Mode" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", Anchors.Top,
+                new Vector2(0, -110 - i * 146), new Vector2(620, 132), palette, null, UiButtonStyle.Secondary);
+            Restyle(card, UiButtonStyle.Secondary);
+            var name = ThemedLabel(card.Entity, "Name", ModeNames[i], UiTextStyle.Body, Anchors.TopLeft, new Vector2(36, -14), new Vector2(520, 56), palette, TextAlignment.Left);
+            name.Font = Fonts.SansBold;
+            name.RaycastTarget = false;
+            var description = ThemedLabel(card.Entity, "Description", ModeDescriptions[i], UiTextStyle.Small, Anchors.TopLeft, new Vector2(36, -66), new Vector2(500, 48), palette, TextAlignment.Left);
+            description.Color = description.Color with { A = 0.7f };
+            description.AutoSize = true;
+            var selected = card.Entity.CreateStretched("Selected", -6, -6, -6, -6);
+            var outline = UiKit.Picture(selected, UiArt.PanelOutline, palette.Accent);
+            outline.RaycastTarget = false;
+            var check = UiKit.Icon(selected, "Check", UiIcon.Check, Anchors.Right, new Vector2(-30, 6), 56, palette.Accent);
+            _ = check;
+            var selector = card.Entity.AddComponent<ModeSelectorButton>();
+            selector._buttonId = id;
+            selector._animator = card.Entity.AddComponent<Animator>();
+            selector._animator.Controller = SelectedMarkController();
+            card.OnClick += selector.Press;
+            buttons[i] = selector;
+        }
+        var done = UiKit.Button(overlay, "ModeDone", "Готово", Anchors.Bottom, new Vector2(0, 28), new Vector2(620, 104), palette,
+            () => queue.PerformCancelAction(), UiButtonStyle.Primary);
+        Restyle(done, UiButtonStyle.Primary);
+        var selection = overlay.AddComponent<GameModeSelection>();
+        selection._modeSelectorButtons = buttons;
+        return selection;
+    }
+
+    // ---------------------------------------------------------------- balances and record
+
+    private static void BuildBalances(Entity main, UiPalette palette, Entity systems)
+    {
+        var bar = main.CreateUi("Balances", Anchors.TopRight, new Vector2(-48, -44), new Vector2(600, 96));
+        var silver = BalancePill(bar, "SilverCoins", UiIcon.SilverCoin, Anchors.Left, new Vector2(0, 0), palette);
+        var golden = BalancePill(bar, "GoldenCoins", UiIcon.GoldCoin, Anchors.Right, new Vector2(0, 0), palette);
+        systems.AddComponent<SilverCoinsCounterController>()._moneyCounterText = silver;
+        systems.AddComponent<GoldenCoinsCounterController>()._moneyCounterText = golden;
+
+        var record = main.CreateUi("Record", Anchors.TopRight, new Vector2(-48, -160), new Vector2(440, 88));
+        var pill = record.CreateStretched("Background");
+        UiKit.Picture(pill, UiArt.Pill, palette.Panel).RaycastTarget = false;
+        ThemePanel(pill);
+        UiKit.Icon(record, "Trophy", UiIcon.Trophy, Anchors.Left, new Vector2(20, 0), 60);
+        var label = ThemedLabel(record, "HiScoreText", HiScoreController.Prefix + "0", UiTextStyle.Hud, Anchors.Left, new Vector2(96, 0), new Vector2(330, 70), palette, TextAlignment.Left);
+        label.AutoSize = true;
+        systems.AddComponent<HiScoreController>().HiScoreText = label;
+    }
+
+    private static Label BalancePill(Entity parent, string name, UiIcon icon, Vector2 anchor, Vector2 position, UiPalette palette)
+    {
+        var pill = parent.CreateUi(name, anchor, position, new Vector2(290, 96));
+        var bg = pill.CreateStretched("Background");
+        UiKit.Picture(bg, UiArt.Pill, palette.Panel).RaycastTarget = false;
+        ThemePanel(bg);
+        UiKit.Icon(pill, "Icon", icon, Anchors.Left, new Vector2(16, 0), 64);
+        var label = ThemedLabel(pill, name + "Text", "0", UiTextStyle.Hud, Anchors.Left, new Vector2(92, 0), new Vector2(180, 70), palette, TextAlignment.Left);
+        label.AutoSize = true;
+        return label;
+    }
+
+    // ---------------------------------------------------------------- menu column and bottom row
+
+    private static void BuildMenuColumn(Entity main, UiPalette palette, MainMenuManager manager)
+    {
+        var column = main.CreateUi("Menu", Anchors.Left, new Vector2(56, -80), new Vector2(560, 620));
+        (string Name, string Text, Sprite Glyph, Action Click)[] entries =
+        [
+            ("ShopButton", "Магазин", UiArt.Icon(UiIcon.Shop), manager.ToShop),
+            ("ProfileButton", "Профиль", Glyph(MenuGlyph.Person), manager.OpenProfile),
+            ("SettingsButton", "Настройки", UiArt.Icon(UiIcon.Gear), manager.ToSettings),
+            ("TreasureRoomButton", "Сокровищница", Glyph(MenuGlyph.Door), manager.ToTreasureRoom),
+            ("TrainingButton", "Обучение", UiArt.Icon(UiIcon.Lamp), manager.StartTraining),
+        ];
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var (name, text, glyph, click) = entries[i];
+            var b = UiKit.Button(column, name, text, Anchors.Top, new Vector2(0, -i * 124), new Vector2(560, 108), palette, click, UiButtonStyle.Secondary);
+            var label = b.Entity.Find("Label")!.Rect();
+            label.Stretch(112, UiArt.ButtonLip + 4, 24, 4);
+            b.Entity.Find("Label")!.GetComponent<Label>()!.Alignment = TextAlignment.Left;
+            var icon = b.Entity.CreateUi("Glyph", Anchors.Left, new Vector2(28, UiArt.ButtonLip * 0.5f), new Vector2(64, 64));
+            var tintable = glyph != UiArt.Icon(UiIcon.Lamp);
+            var img = UiKit.Picture(icon, glyph, tintable ? palette.Text : Color.White);
+            img.RaycastTarget = false;
+            img.PreserveAspect = true;
+            var themed = Restyle(b, UiButtonStyle.Secondary);
+            if (tintable) themed.Glyph = img;
+            if (name == "TreasureRoomButton") manager._dailyChestIsReadyIndicator = Badge(b.Entity, "DailyChestIndicator");
+        }
+    }
+
+    private static void BuildBottomRow(Entity main, UiPalette palette, MainMenuManager manager)
+    {
+        // the quit button is the back key on screen: on the bare menu it asks whether to quit
+        var quit = UiKit.Button(main, "QuitButton", "Выход", Anchors.BottomLeft, new Vector2(56, 44), new Vector2(260, 100), palette,
+            () => CancelActionQueue.Instance?.PerformCancelAction(), UiButtonStyle.Secondary);
+        Restyle(quit, UiButtonStyle.Secondary);
+        if (GlobalProperties.IsEnabledDevMode())
+        {
+            var dev = UiKit.Button(main, "DeveloperModeButton", "Разработчик", Anchors.BottomLeft, new Vector2(336, 44), new Vector2(300, 100), palette,
+                manager.EnterDeveloperMode, UiButtonStyle.Secondary);
+            Restyle(dev, UiButtonStyle.Secondary);
+        }
+
+        var links = main.CreateUi("Links", Anchors.BottomRight, new Vector2(-48, 44), new Vector2(5 * 112 - 16, 150));
+        var caption = links.CreateUi("Caption", Anchors.Top, new Vector2(0, 0), new Vector2(600, 44));
+        caption.AddLabel("Мы в сети", UiTheme.SmallSize, OnBackdropMuted, TextAlignment.Center);
+        (string Name, MenuGlyph Glyph, Action Click)[] entries =
+        [
+            ("SupportLink", MenuGlyph.Heart, manager.Support),
+            ("VideoLink", MenuGlyph.Play, manager.ToYouTubeChannel),
+            ("ChatLink", MenuGlyph.Chat, manager.ToDiscordServer),
+            ("NewsLink", MenuGlyph.Plane, manager.ToTelegramChannel),
+            ("BugLink", MenuGlyph.Bug, manager.FoundABug),
+        ];
+        for (var i = 0; i < entries.Length; i++)
+            GlyphButton(links, entries[i].Name, entries[i].Glyph, Anchors.BottomLeft, new Vector2(i * 112, 0), palette, entries[i].Click, 96);
+    }
+
+    private static void WirePinnedNotes(Entity main, MainMenuManager manager, Animator note, Animator tornNote)
+    {
+        var pinned = PinnedNote(main, "PinnedNote", Note, () =>
+        {
+            manager.SetNoteStatusChecked();
+            manager.OpenSecretNotePanel(note);
+        });
+        var torn = PinnedNote(main, "PinnedTornNote", TornNote, () => manager.OpenSecretNotePanel(tornNote));
+        manager._pinnedNote = pinned;
+        manager._pinnedTornNote = torn;
+    }
+
+    private static Entity PinnedNote(Entity main, string name, Sprite sprite, Action click)
+    {
+        var e = main.CreateUi(name, Anchors.TopLeft, new Vector2(700, -280), new Vector2(120, 140));
+        UiKit.Picture(e, sprite);
+        var b = e.AddComponent<Button>();
+        b.OnClick += click;
+        e.SetActive(false);
+        return e;
+    }
+
+    // ---------------------------------------------------------------- panels
+
+    private static Animator BuildShopPanel(Entity root, UiPalette palette, CancelActionQueue queue)
+    {
+        var (_, animator, body) = BuildFramePanel(root, "ShopPanel", "Магазин",
+            "Полки магазина пока пустуют: бонусы, скины, маски, парки и предметы скоро появятся здесь.", palette, queue);
+        var row = body.CreateUi("Coins", Anchors.Bottom, new Vector2(0, 150), new Vector2(300, 80));
+        UiKit.Icon(row, "Icon", UiIcon.SilverCoin, Anchors.Left, new Vector2(0, 0), 64);
+        var label = ThemedLabel(row, "SilverCount", "0", UiTextStyle.Hud, Anchors.Left, new Vector2(80, 0), new Vector2(220, 70), palette, TextAlignment.Left);
+        label.Entity.AddComponent<PrintMoneyCountUpdate>();
+        return animator;
+    }
+
+    private static Animator BuildProfilePanel(Entity root, UiPalette palette, CancelActionQueue queue, MainMenuManager manager)
+    {
+        var (_, animator, body) = BuildFramePanel(root, "ProfilePanel", "Профиль",
+            "Скоро здесь будут твой скин, маска и достижения.", palette, queue);
+        var nick = ThemedLabel(body, "NickName", "", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -150), new Vector2(900, 70), palette);
+        nick.RichText = false;
+        nick.Entity.AddComponent<NickNameLabel>();
+        var chest = body.CreateUi("DailyChestReady", Anchors.Bottom, new Vector2(0, 150), new Vector2(720, 80));
+        UiKit.Picture(chest.CreateStretched("Background"), UiArt.Pill, palette.Accent).RaycastTarget = false;
+        chest.CreateStretched("Text", 24, 0, 24, 0).AddLabel("Ежедневный сундук готов!", UiTheme.BodySize, palette.AccentText, TextAlignment.Center, Fonts.SansBold);
+        chest.SetActive(false);
+        manager._dailyChestIsReadyIndicatorInProfile = chest;
+        return animator;
+    }
+
+    private static Animator BuildSettingsPanel(Entity root, UiPalette palette, CancelActionQueue queue, SettingsManager settings, MainMenuManager manager)
+    {
+        var (panel, animator, body) = BuildFramePanel(root, "SettingsPanel", "Настройки", "", palette, queue);
+        ThemedLabel(body, "ThemeCaption", "Тема оформления", UiTextStyle.Body, Anchors.Top, new Vector2(0, -140), new Vector2(800, 56), palette);
+        var name = ThemedLabel(body, "ThemeName", UiTheme.Current.Name, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -220), new Vector2(420, 80), palette);
+        name.RichText = false;
+        settings._selectedThemeNameText = name;
+        Restyle(UiKit.IconButton(body, "ThemePrev", UiIcon.ArrowLeft, Anchors.Top, new Vector2(-290, -212), palette, settings.SelectPreviousTheme, 96, UiButtonStyle.Secondary), UiButtonStyle.Secondary);
+        Restyle(UiKit.IconButton(body, "ThemeNext", UiIcon.ArrowRight, Anchors.Top, new Vector2(290, -212), palette, settings.SelectNextTheme, 96, UiButtonStyle.Secondary), UiButtonStyle.Secondary);
+
+        // the reset asks first; its question lives inside the settings, so closing them closes it too
+        var confirm = BuildResetConfirm(panel, palette, manager);
+        var reset = UiKit.Button(body, "ResetProgressButton", "Сбросить прогресс", Anchors.Bottom, new Vector2(0, 150), new Vector2(560, 104), palette,
+            () => confirm.SetActive(true), UiButtonStyle.Secondary);
+        Restyle(reset, UiButtonStyle.Secondary);
+        reset.Entity.Find("Label")!.GetComponent<Label>()!.Color = palette.Warning;
+        return animator;
+    }
+
+    private static Entity BuildResetConfirm(Entity panel, UiPalette palette, MainMenuManager manager)
+    {
+        var confirm = panel.CreateStretched("ResetConfirmPanel");
+        confirm.AddImage(null, Dim);
+        var box = UiKit.Panel(confirm, "Box", Anchors.Center, Vector2.Zero, new Vector2(940, 540), palette);
+        ThemePanel(box);
+        ThemedLabel(box, "Heading", "Сбросить весь прогресс?", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(860, 70), palette);
+        var text = ThemedLabel(box, "Text", "Рекорд, монеты, покупки, достижения и открытия пропадут навсегда. Останутся только ник и купленные парки.",
+            UiTextStyle.Body, Anchors.Top, new Vector2(0, -130), new Vector2(820, 200), palette);
+        text.Wrap = true;
+        var yes = UiKit.Button(box, "ResetConfirmButton", "Сбросить", Anchors.Bottom, new Vector2(-210, 44), new Vector2(380, 108), palette, manager.ResetProgress);
+        yes.NormalColor = palette.Warning;
+        yes.HighlightedColor = Painter.Shade(palette.Warning, 1.1f);
+        yes.PressedColor = Painter.Shade(palette.Warning, 0.85f);
+        var no = UiKit.Button(box, "ResetCancelButton", "Отмена", Anchors.Bottom, new Vector2(210, 44), new Vector2(380, 108), palette,
+            () => confirm.SetActive(false), UiButtonStyle.Secondary);
+        Restyle(no, UiButtonStyle.Secondary);
+        confirm.SetActive(false);
+        return confirm;
+    }
+
+    /// <summary>A dimmed full-screen layer with a centred panel: a heading, an optional text and a back button.</summary>
+    private static (Entity panel, Animator animator, Entity body) BuildFramePanel(Entity root, string name, string heading, string text, UiPalette palette, CancelActionQueue queue)
+    {
+        var layer = root.CreateStretched(name);
+        layer.AddComponent<CanvasGroup>();
+        layer.AddImage(null, Dim);
+        var box = UiKit.Panel(layer, "Box", Anchors.Center, Vector2.Zero, new Vector2(1240, 800), palette);
+        ThemePanel(box);
+        ThemedLabel(box, "Heading", heading, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -44), new Vector2(1100, 72), palette);
+        if (text.Length > 0)
+        {
+            var body = ThemedLabel(box, "Text", text, UiTextStyle.Body, Anchors.Center, new Vector2(0, 30), new Vector2(1000, 260), palette);
+            body.Wrap = true;
+            body.Color = body.Color with { A = 0.8f };
+        }
+        var back = UiKit.Button(box, "BackButton", "Назад", Anchors.Bottom, new Vector2(0, 40), new Vector2(420, 104), palette,
+            () => queue.PerformCancelAction(), UiButtonStyle.Primary);
+        Restyle(back, UiButtonStyle.Primary);
+        var animator = layer.AddComponent<Animator>();
+        animator.Controller = AnimatorPresets.Panel();
+        layer.SetActive(false);
+        return (layer, animator, box);
+    }
+
+    private static Animator BuildNotePanel(Entity root, string name, string text, Sprite paper, CancelActionQueue queue)
+    {
+        var layer = root.CreateStretched(name);
+        layer.AddComponent<CanvasGroup>();
+        layer.AddImage(null, Dim);
+        var sheet = layer.CreateUi("Sheet", Anchors.Center, new Vector2(0, 40), new Vector2(780, 880));
+        UiKit.Picture(sheet, paper).RaycastTarget = false;
+        var ink = new Color(0.20f, 0.22f, 0.28f);
+        var label = sheet.CreateStretched("Text", 110, 200, 110, 150).AddLabel(text, UiTheme.BodySize, ink, TextAlignment.TopLeft);
+        label.Wrap = true;
+        label.AutoSize = true;
+        label.RichText = false;
+        var palette = UiTheme.Current;
+        var close = UiKit.Button(layer, "CloseButton", "Закрыть", Anchors.Bottom, new Vector2(0, 36), new Vector2(380, 100), palette,
+            () => queue.PerformCancelAction(), UiButtonStyle.Primary);
+        Restyle(close, UiButtonStyle.Primary);
+        var animator = layer.AddComponent<Animator>();
+        animator.Controller = AnimatorPresets.Panel();
+        layer.SetActive(false);
+        return animator;
+    }
+
+    private static Animator BuildQuitPanel(Entity root, UiPalette palette, MainMenuManager manager)
+    {
+        // this panel is shown and hidden by triggers, so it stays active and only fades
+        var layer = root.CreateStretched("QuitPanel");
+        var group = layer.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        layer.AddImage(null, Dim);
+        var box = UiKit.Panel(layer, "Box", Anchors.Center, Vector2.Zero, new Vector2(900, 440), palette);
+        ThemePanel(box);
+        ThemedLabel(box, "Heading", "Выйти из игры?", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -56), new Vector2(820, 72), palette);
+        var text = ThemedLabel(box, "Text", "Фонари подождут до следующей смены.", UiTextStyle.Body, Anchors.Top, new Vector2(0, -140), new Vector2(820, 60), palette);
+        text.Color = text.Color with { A = 0.8f };
+        var stay = UiKit.Button(box, "QuitCancelButton", "Остаться", Anchors.Bottom, new Vector2(-200, 44), new Vector2(360, 108), palette, manager.CloseQuitGamePanel);
+        Restyle(stay, UiButtonStyle.Primary);
+        var quit = UiKit.Button(box, "QuitConfirmButton", "Выйти", Anchors.Bottom, new Vector2(200, 44), new Vector2(360, 108), palette, manager.QuitGame, UiButtonStyle.Secondary);
+        Restyle(quit, UiButtonStyle.Secondary);
+        var animator = layer.AddComponent<Animator>();
+        animator.Controller = TriggeredPanelController();
+        return animator;
+    }
+
+    private static Entity BuildThanksPanel(Entity root, UiPalette palette)
+    {
+        var layer = root.CreateStretched("ThanksPanel");
+        layer.AddComponent<CanvasGroup>();
+        layer.AddImage(null, Dim);
+        var box = UiKit.Panel(layer, "Box", Anchors.Center, Vector2.Zero, new Vector2(1000, 560), palette);
+        ThemePanel(box);
+        ThemedLabel(box, "Heading", "Спасибо, что играете!", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -48), new Vector2(900, 72), palette);
+        var text = ThemedLabel(box, "Text", "Вы с нами с прошлых версий. Обучение засчитано, а в награду за верность — 50 золотых монет.",
+            UiTextStyle.Body, Anchors.Top, new Vector2(0, -140), new Vector2(860, 180), palette);
+        text.Wrap = true;
+        UiKit.Icon(box, "Coin", UiIcon.GoldCoin, Anchors.Bottom, new Vector2(0, 190), 80);
+        var ok = UiKit.Button(box, "ThanksOkButton", "Спасибо!", Anchors.Bottom, new Vector2(0, 44), new Vector2(420, 108), palette, null);
+        Restyle(ok, UiButtonStyle.Primary);
+        var animator = layer.AddComponent<Animator>();
+        animator.Controller = AnimatorPresets.Panel();
+        ok.OnClick += () => animator.SetTrigger("OFF");
+        layer.SetActive(false);
+        return layer;
+    }
+
+    private static Entity BuildProgressResetPanel(Entity root, UiPalette palette)
+    {
+        var layer = root.CreateStretched("ProgressResetPanel");
+        layer.AddComponent<CanvasGroup>();
+        layer.AddImage(null, new Color(0.03f, 0.035f, 0.05f, 1f));
+        var heading = layer.CreateUi("Heading", Anchors.Center, new Vector2(0, 60), new Vector2(1400, 110));
+        heading.AddLabel("Прогресс сброшен", UiTheme.TitleSize, Color.White, TextAlignment.Center, Fonts.SansBold);
+        var text = layer.CreateUi("Text", Anchors.Center, new Vector2(0, -60), new Vector2(1400, 60));
+        text.AddLabel("Скоро всё начнётся сначала…", UiTheme.BodySize, OnBackdropMuted, TextAlignment.Center);
+        var animator = layer.AddComponent<Animator>();
+        animator.Controller = AnimatorPresets.Panel();
+        layer.SetActive(false);
+        _ = palette;
+        return layer;
+    }
+
+    private static void BuildMessageBox(Entity root, UiPalette palette, MainMenuManager manager)
+    {
+        var box = root.CreateUi("MessageBox", Anchors.Top, new Vector2(0, -40), new Vector2(900, 100));
+        box.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var bg = box.CreateStretched("Background");
+        UiKit.Picture(bg, UiArt.Pill, palette.Panel).RaycastTarget = false;
+        ThemePanel(bg);
+        var label = ThemedLabel(box, "MessageText", "", UiTextStyle.Body, Anchors.Center, Vector2.Zero, new Vector2(840, 80), palette);
+        label.Font = Fonts.SansBold;
+        label.AutoSize = true;
+        var animator = box.AddComponent<Animator>();
+        animator.Controller = MessageBoxController();
+        box.SetActive(false);
+        manager._messageBox = box;
+        manager._messageBoxAnimator = animator;
+        manager._messageBoxText = label;
+    }
+
+    private static void BuildLoadingOverlay(Entity root, UiPalette palette, MainMenuManager manager, SceneLoadingManager loading, LoadGame loadGame)
+    {
+        var layer = root.CreateStretched("LoadingPanel");
+        var group = layer.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        layer.AddImage(null, new Color(0.055f, 0.067f, 0.09f, 1f));
+        var glow = layer.CreateUi("Glow", Anchors.Center, new Vector2(0, 110), new Vector2(320, 320));
+        UiKit.Picture(glow, UiArt.Glow, new Color(1f, 0.88f, 0.5f, 0.45f)).RaycastTarget = false;
+        UiKit.Icon(layer, "Lamp", UiIcon.Lamp, Anchors.Center, new Vector2(0, 116), 140);
+        var status = layer.CreateUi("Status", Anchors.Center, new Vector2(0, -80), new Vector2(760, 140));
+        status.AddComponent<CanvasGroup>();
+        var bar = UiKit.ProgressBar(status, "LoadingBar", Anchors.Bottom, new Vector2(0, 0), new Vector2(720, 44), UiTheme.Dark);
+        var text = status.CreateUi("LoadingText", Anchors.Top, new Vector2(0, 0), new Vector2(760, 70));
+        var label = text.AddLabel(SceneLoadProgress.Text(0), UiTheme.BodySize, Color.White, TextAlignment.Center, Fonts.SansBold);
+        loading._loadingStatusBarProgress = bar.Fill;
+        loading._loadingPercentageText = label;
+        var animator = layer.AddComponent<Animator>();
+        animator.Controller = LoadingController();
+        manager._loadingPanelAnimator = animator;
+        loadGame._loadingPanel = animator;
+        _ = palette;
+    }
+
+    // ---------------------------------------------------------------- animation
+
+    private const float Fade = AnimatorPresets.PanelDuration;
+
+    private static AnimationClip Interactive(AnimationClip clip, string path, bool on) =>
+        clip.Custom(path, Ease.Step, static (e, v) =>
+        {
+            var g = e.GetComponent<CanvasGroup>();
+            if (g is null) return;
+            g.Interactable = v > 0.5f;
+            g.BlocksRaycasts = v > 0.5f;
+        }, (0f, on ? 1f : 0f));
+
+    /// <summary>Main panel: "ON"/"OFF" show and hide it (it stays active so "ON" is always heard);
+    /// "SMOn"/"SMOff" swap the play card for the game-mode overlay.</summary>
+    private static AnimatorController MainPanelController()
+    {
+        var small = new Vector3(AnimatorPresets.PanelStartScale, AnimatorPresets.PanelStartScale, 1);
+        var on = Interactive(new AnimationClip("ON", Fade)
+            .Alpha("", Ease.EaseOut, (0, 0f), (Fade, 1f))
+            .Alpha("ModeOverlay", Ease.Step, (0, 0f))
+            .Alpha("PlayCard", Ease.Step, (0, 1f)), "", true);
+        Interactive(on, "ModeOverlay", false);
+        Interactive(on, "PlayCard", true);
+        var off = Interactive(new AnimationClip("OFF", Fade).Alpha("", Ease.EaseIn, (0, 1f), (Fade, 0f)), "", false);
+        var smOn = new AnimationClip("SMOn", Fade)
+            .Alpha("ModeOverlay", Ease.EaseOut, (0, 0f), (Fade, 1f))
+            .Scale("ModeOverlay", Ease.EaseOut, (0, small), (Fade, Vector3.One))
+            .Alpha("PlayCard", Ease.EaseIn, (0, 1f), (Fade, 0f));
+        Interactive(smOn, "ModeOverlay", true);
+        Interactive(smOn, "PlayCard", false);
+        var smOff = new AnimationClip("SMOff", Fade)
+            .Alpha("ModeOverlay", Ease.EaseIn, (0, 1f), (Fade, 0f))
+            .Scale("ModeOverlay", Ease.EaseIn, (0, Vector3.One), (Fade, small))
+            .Alpha("PlayCard", Ease.EaseOut, (0, 0f), (Fade, 1f));
+        Interactive(smOff, "ModeOverlay", false);
+        Interactive(smOff, "PlayCard", true);
+        var c = new AnimatorController("MainPanel");
+        c.AddState("ON", on);
+        c.AddState("OFF", off);
+        c.AddState("SMOn", smOn);
+        c.AddState("SMOff", smOff);
+        c.OnTrigger("ON", "ON").OnTrigger("OFF", "OFF").OnTrigger("SMOn", "SMOn").OnTrigger("SMOff", "SMOff");
+        return c;
+    }
+
+    /// <summary>A panel that stays active: hidden at first, "ON" fades it in, "OFF" out.</summary>
+    private static AnimatorController TriggeredPanelController()
+    {
+        var hidden = Interactive(new AnimationClip("Hidden", 0).Alpha("", Ease.Step, (0, 0f)), "", false);
+        var on = Interactive(AnimatorPresets.PanelClip("ON", Fade, appear: true), "", true);
+        var off = Interactive(AnimatorPresets.PanelClip("OFF", Fade, appear: false), "", false);
+        var c = new AnimatorController("TriggeredPanel");
+        c.AddState("Hidden", hidden);
+        c.AddState("ON", on);
+        c.AddState("OFF", off);
+        c.OnTrigger("ON", "ON").OnTrigger("OFF", "OFF");
+        return c;
+    }
+
+    /// <summary>The message line: "ON" pops it in, holds it and fades it out within the second the menu shows it.</summary>
+    private static AnimatorController MessageBoxController()
+    {
+        var small = new Vector3(0.9f, 0.9f, 1);
+        var idle = new AnimationClip("Idle", 0).Alpha("", Ease.Step, (0, 0f));
+        var on = new AnimationClip("ON", 1f)
+            .Alpha("", Ease.EaseOut, (0, 0f), (0.12f, 1f), (0.8f, 1f), (1f, 0f))
+            .Scale("", Ease.EaseOut, (0, small), (0.12f, Vector3.One));
+        var c = new AnimatorController("MessageBox");
+        c.AddState("Idle", idle);
+        c.AddState("ON", on);
+        c.OnTrigger("ON", "ON");
+        return c;
+    }
+
+    /// <summary>The loading curtain: clear at first; "Start" fades it in with the progress bar,
+    /// "Start WOLSB" without it (the progress reset shows its own panel instead).</summary>
+    private static AnimatorController LoadingController()
+    {
+        var idle = Interactive(new AnimationClip("Idle", 0).Alpha("", Ease.Step, (0, 0f)), "", false);
+        var start = Interactive(new AnimationClip("Start", 0.5f)
+            .Alpha("", Ease.EaseInOut, (0, 0f), (0.5f, 1f))
+            .Alpha("Status", Ease.Step, (0, 1f)), "", true);
+        var withoutBar = Interactive(new AnimationClip("Start WOLSB", 0.5f)
+            .Alpha("", Ease.EaseInOut, (0, 0f), (0.5f, 1f))
+            .Alpha("Status", Ease.Step, (0, 0f)), "", true);
+        var c = new AnimatorController("Loading");
+        c.AddState("Idle", idle);
+        c.AddState("Start", start);
+        c.AddState("Start WOLSB", withoutBar);
+        c.OnTrigger("Start", "Start").OnTrigger("Start WOLSB", "Start WOLSB");
+        return c;
+    }
+
+    /// <summary>The selected look of a mode card: the outline and check fade in while "isPressed" is true.</summary>
+    private static AnimatorController SelectedMarkController()
+    {
+        var off = new AnimationClip("Unpressed", 0.12f).Alpha("Selected", Ease.EaseOut, (0, 1f), (0.12f, 0f));
+        var on = new AnimationClip("Pressed", 0.12f).Alpha("Selected", Ease.EaseOut, (0, 0f), (0.12f, 1f));
+        var c = new AnimatorController("ModeSelector");
+        c.AddState("Unpressed", off);
+        c.AddState("Pressed", on);
+        c.AddTransition("Unpressed", "Pressed").WhenBool("isPressed", true);
+        c.AddTransition("Pressed", "Unpressed").WhenBool("isPressed", false);
+        return c;
+    }
+
+    // ---------------------------------------------------------------- helpers
+
+    private static void ThemePanel(Entity panel)
+    {
+        var target = panel.Find("Background") ?? panel;
+        target.AddComponent<ThemeController>().isSetColor = true;
+    }
+
+    private static Label ThemedLabel(Entity parent, string name, string text, UiTextStyle style, Vector2 anchor, Vector2 position, Vector2 size,
+        UiPalette palette, TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = UiKit.Label(parent, name, text, style, anchor, position, size, palette, alignment);
+        label.Entity.AddComponent<ThemeController>().isText = true;
+        return label;
+    }
+
+    private static ThemedButton Restyle(Button button, UiButtonStyle style)
+    {
+        var themed = button.Entity.AddComponent<ThemedButton>();
+        themed.Style = style;
+        var glyph = button.Entity.Find("Icon")?.GetComponent<Image>();
+        if (glyph is not null) themed.Glyph = glyph;
+        return themed;
+    }
+
+    private static Button GlyphButton(Entity parent, string name, MenuGlyph glyph, Vector2 anchor, Vector2 position, UiPalette palette, Action click, float size)
+    {
+        var e = parent.CreateUi(name, anchor, position, new Vector2(size, size));
+        var face = UiKit.Picture(e, UiArt.RoundButton);
+        face.PreserveAspect = true;
+        var button = e.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick += click;
+        var icon = e.CreateUi("Icon", Anchors.Center, new Vector2(0, UiArt.ButtonLip * 0.5f), new Vector2(size * 0.56f, size * 0.56f));
+        var img = UiKit.Picture(icon, Glyph(glyph), palette.AccentText);
+        img.RaycastTarget = false;
+        img.PreserveAspect = true;
+        e.AddComponent<UiPressSink>();
+        Restyle(button, UiButtonStyle.Primary);
+        return button;
+    }
+
+    private static Entity Badge(Entity parent, string name)
+    {
+        var e = parent.CreateUi(name, Anchors.TopRight, new Vector2(14, 14), new Vector2(48, 48), new Vector2(1, 1));
+        UiKit.Picture(e, MenuArt.Badge).RaycastTarget = false;
+        e.SetActive(false);
+        return e;
+    }
+}
