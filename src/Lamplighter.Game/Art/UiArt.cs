@@ -272,7 +272,8 @@ public static partial class UiArt
         {
             var c = new Vector2(rnd.Range(0f, w), rnd.Range(0f, h));
             var r = rnd.Range(30f, 90f);
-            var a = rnd.Range(0.04f, 0.09f);
+            // light blobs read as fog on the dark theme: keep them fainter there
+            var a = rnd.Range(0.04f, 0.09f) * (palette.ScreenTop.G < 0.3f ? 0.45f : 1f);
             p.Fill(q => Painter.CircleSdf(q, c, r), new Color(1, 1, 1, a), c.X - r, c.Y - r, c.X + r, c.Y + r, q =>
             {
                 var k = Math.Clamp(1 - Vector2.Distance(q, c) / r, 0, 1);

@@ -54,8 +54,8 @@ public static class UiTheme
         Track: new Color(0.878f, 0.898f, 0.918f),
         FieldBackground: new Color(0.965f, 0.973f, 0.980f),
         FieldBorder: new Color(0.780f, 0.808f, 0.839f),
-        ScreenTop: new Color(0.600f, 0.835f, 0.620f),
-        ScreenBottom: new Color(0.345f, 0.663f, 0.420f),
+        ScreenTop: new Color(0.455f, 0.745f, 0.506f),
+        ScreenBottom: new Color(0.259f, 0.557f, 0.349f),
         Warning: new Color(0.894f, 0.337f, 0.286f));
 
     public static readonly UiPalette Dark = new(

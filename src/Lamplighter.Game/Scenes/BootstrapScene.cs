@@ -24,8 +24,8 @@ public static class BootstrapScene
     public const string Title = "Lamplighter";
 
     // card heights: the greeting and the bar alone, or with the first-start choices
-    private const float CompactHeight = 330f;
-    private const float ExpandedHeight = 800f;
+    private const float CompactHeight = 350f;
+    private const float ExpandedHeight = 672f;
     private const float CardWidth = 980f;
 
     public static void Build(Scene scene)
@@ -56,7 +56,7 @@ public static class BootstrapScene
 
         BuildLogo(opening);
 
-        var card = UiKit.Panel(opening, "Card", Anchors.Center, new Vector2(0, -60), new Vector2(CardWidth, CompactHeight), palette);
+        var card = UiKit.Panel(opening, "Card", Anchors.Center, new Vector2(0, -100), new Vector2(CardWidth, CompactHeight), palette);
         card.AddComponent<CanvasGroup>();
         var cardImage = UiKit.PanelBackground(card)!;
         cardImage.Color = Color.White;
@@ -65,7 +65,7 @@ public static class BootstrapScene
         cardTheme._objectType = ThemeControllerBootstrap.ObjectType.Image;
         cardTheme._themesSprites = [UiArt.Recolored(UiArt.PanelShape, UiTheme.Green.Panel), UiArt.Recolored(UiArt.PanelShape, UiTheme.Dark.Panel)];
 
-        var welcome = UiKit.Label(card, "Welcome", "", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -82), new Vector2(CardWidth - 80, 84), palette);
+        var welcome = UiKit.Label(card, "Welcome", "", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -56), new Vector2(CardWidth - 80, 84), palette);
         welcome.AutoSize = true;
         welcome.Wrap = false;
         ThemedText(welcome);
@@ -73,12 +73,12 @@ public static class BootstrapScene
         var styler = controllerEntity.AddComponent<BootstrapThemeStyler>();
         var firstStart = BuildFirstStart(card, controller, animator, palette, styler);
 
-        var loading = card.CreateUi("Loading", Anchors.Bottom, new Vector2(0, 100), new Vector2(CardWidth - 160, 120));
+        var loading = card.CreateUi("Loading", Anchors.Bottom, new Vector2(0, 50), new Vector2(CardWidth - 160, 110));
         loading.AddComponent<CanvasGroup>();
         var loadingText = UiKit.Label(loading, "LoadingText", SceneLoadProgress.TextStart + "0" + SceneLoadProgress.TextEnd, UiTextStyle.Small,
-            Anchors.Top, new Vector2(0, -22), new Vector2(CardWidth - 160, 44), palette, richText: false, color: palette.TextMuted);
+            Anchors.Top, Vector2.Zero, new Vector2(CardWidth - 160, 44), palette, richText: false, color: palette.TextMuted);
         styler._mutedLabels.Add(loadingText);
-        var bar = UiKit.ProgressBar(loading, "LoadingBar", Anchors.Bottom, new Vector2(0, 26), new Vector2(CardWidth - 160, 40), palette);
+        var bar = UiKit.ProgressBar(loading, "LoadingBar", Anchors.Bottom, Vector2.Zero, new Vector2(CardWidth - 160, 40), palette);
         styler._bars.Add(bar);
 
         controller._startAnimationAnimator = animator;
@@ -111,13 +111,13 @@ public static class BootstrapScene
 
     private static void BuildLogo(Entity opening)
     {
-        var logo = opening.CreateUi("Logo", Anchors.Top, new Vector2(0, -130), new Vector2(1100, 170));
+        var logo = opening.CreateUi("Logo", Anchors.Top, new Vector2(0, -70), new Vector2(1100, 170));
         logo.AddComponent<CanvasGroup>();
-        var glow = logo.CreateUi("Glow", Anchors.Center, new Vector2(-300, 0), new Vector2(340, 340));
-        UiKit.Picture(glow, UiArt.Glow, new Color(1f, 0.88f, 0.5f, 0.55f)).RaycastTarget = false;
-        UiKit.Icon(logo, "Lamp", UiIcon.Lamp, Anchors.Center, new Vector2(-300, 6), 150);
-        var shadow = logo.CreateUi("TitleShadow", Anchors.Center, new Vector2(86, -6), new Vector2(700, 130));
-        shadow.AddLabel(Title, UiTheme.TitleSize, new Color(0, 0, 0, 0.22f), TextAlignment.Center, Fonts.SansBold).RichText = false;
+        var glow = logo.CreateUi("Glow", Anchors.Center, new Vector2(-262, 10), new Vector2(420, 420));
+        UiKit.Picture(glow, UiArt.Glow, new Color(1f, 0.9f, 0.55f, 0.8f)).RaycastTarget = false;
+        UiKit.Icon(logo, "Lamp", UiIcon.Lamp, Anchors.Center, new Vector2(-262, 8), 176);
+        var shadow = logo.CreateUi("TitleShadow", Anchors.Center, new Vector2(84, -7), new Vector2(700, 130));
+        shadow.AddLabel(Title, UiTheme.TitleSize, new Color(0.05f, 0.2f, 0.1f, 0.45f), TextAlignment.Center, Fonts.SansBold).RichText = false;
         var title = logo.CreateUi("Title", Anchors.Center, new Vector2(80, 0), new Vector2(700, 130));
         title.AddLabel(Title, UiTheme.TitleSize, Color.White, TextAlignment.Center, Fonts.SansBold).RichText = false;
     }
@@ -130,23 +130,23 @@ public static class BootstrapScene
         group.AddComponent<CanvasGroup>().Alpha = 0f;
         group.SetActive(false);
 
-        var themeCaption = UiKit.Label(group, "ThemeCaption", "Тема оформления", UiTextStyle.Small, Anchors.Top, new Vector2(0, -168), new Vector2(600, 44), palette,
+        var themeCaption = UiKit.Label(group, "ThemeCaption", "Тема оформления", UiTextStyle.Small, Anchors.Top, new Vector2(0, -150), new Vector2(600, 44), palette,
             color: palette.TextMuted);
         styler._mutedLabels.Add(themeCaption);
 
-        var prev = UiKit.IconButton(group, "PreviousTheme", UiIcon.ArrowLeft, Anchors.Top, new Vector2(-230, -248), palette, controller.SelectPreviousTheme, 96);
-        var next = UiKit.IconButton(group, "NextTheme", UiIcon.ArrowRight, Anchors.Top, new Vector2(230, -248), palette, controller.SelectNextTheme, 96);
+        var prev = UiKit.IconButton(group, "PreviousTheme", UiIcon.ArrowLeft, Anchors.Top, new Vector2(-230, -202), palette, controller.SelectPreviousTheme, 96);
+        var next = UiKit.IconButton(group, "NextTheme", UiIcon.ArrowRight, Anchors.Top, new Vector2(230, -202), palette, controller.SelectNextTheme, 96);
         styler._iconButtons.Add(prev);
         styler._iconButtons.Add(next);
-        var themeName = UiKit.Label(group, "ThemeName", "", UiTextStyle.Body, Anchors.Top, new Vector2(0, -248), new Vector2(340, 70), palette);
+        var themeName = UiKit.Label(group, "ThemeName", "", UiTextStyle.Body, Anchors.Top, new Vector2(0, -215), new Vector2(340, 70), palette);
         themeName.Font = Fonts.SansBold;
         ThemedText(themeName);
 
-        var nickCaption = UiKit.Label(group, "NicknameCaption", "Ваш никнейм", UiTextStyle.Small, Anchors.Top, new Vector2(0, -344), new Vector2(600, 44), palette,
+        var nickCaption = UiKit.Label(group, "NicknameCaption", "Ваш никнейм", UiTextStyle.Small, Anchors.Top, new Vector2(0, -312), new Vector2(600, 44), palette,
             color: palette.TextMuted);
         styler._mutedLabels.Add(nickCaption);
 
-        var field = group.CreateUi("Nickname", Anchors.Top, new Vector2(0, -428), new Vector2(640, UiTheme.FieldHeight));
+        var field = group.CreateUi("Nickname", Anchors.Top, new Vector2(0, -366), new Vector2(640, UiTheme.FieldHeight));
         var frame = UiKit.Picture(field, UiArt.FieldFrame(palette, focused: false));
         var input = field.AddComponent<TextInput>();
         input.TargetGraphic = frame;
@@ -169,7 +169,7 @@ public static class BootstrapScene
         styler._field = input;
         styler._fieldFrame = frame;
 
-        var go = UiKit.Button(group, "Continue", "Продолжить", Anchors.Top, new Vector2(0, -560), new Vector2(440, UiTheme.ButtonHeight), palette,
+        var go = UiKit.Button(group, "Continue", "Продолжить", Anchors.Top, new Vector2(0, -510), new Vector2(440, UiTheme.ButtonHeight), palette,
             () => animator.SetTrigger(ContinueTrigger), textStyle: UiTextStyle.Body);
         styler._buttons.Add(go);
 
@@ -183,10 +183,10 @@ public static class BootstrapScene
     /// </summary>
     public static AnimatorController OpeningController()
     {
-        var logoUp = new Vector3(0, -60, 0);
-        var logoDown = new Vector3(0, -130, 0);
-        var cardFrom = new Vector3(0, -110, 0);
-        var cardAt = new Vector3(0, -60, 0);
+        var logoUp = new Vector3(0, -10, 0);
+        var logoDown = new Vector3(0, -70, 0);
+        var cardFrom = new Vector3(0, -150, 0);
+        var cardAt = new Vector3(0, -100, 0);
         var small = new Vector3(0.94f, 0.94f, 1);
 
         var hidden = new AnimationClip("Hidden", 0.01f)
