@@ -32,6 +32,8 @@ public sealed class CanvasRenderPass : IRenderPass
                 _ctx.Size = rt.CachedSize;
                 _ctx.Pivot = rt.FramePivot;
                 _ctx.Scale = scale;
+                _ctx.HasClip = g.Clipped;
+                _ctx.Clip = g.ClipRect;
                 try { g.Populate(_ctx); }
                 catch (Exception e) { Platform.Log.Error($"{g.GetType().Name} on '{g.Name}' failed to draw: {e}"); }
             }
@@ -42,6 +44,7 @@ public sealed class CanvasRenderPass : IRenderPass
                 _ctx.Size = rt.CachedSize;
                 _ctx.Pivot = rt.FramePivot;
                 _ctx.Scale = scale;
+                _ctx.HasClip = false;
                 _ctx.Outline(_ctx.Min, _ctx.Max, 3f, ui.FocusOutlineColor);
             }
         }

@@ -24,6 +24,10 @@ public abstract class Graphic : Component, Animation.IColorTarget
     /// <summary>Product of enclosing canvas-group alphas, set by the canvas each frame.</summary>
     internal float GroupAlpha = 1f;
 
+    /// <summary>Window-pixel rectangle of enclosing masks (min x, min y, max x, max y), set each frame.</summary>
+    internal Vector4 ClipRect;
+    internal bool Clipped;
+
     public RectTransform RectTransform => _rect.IsAlive() ? _rect! : (_rect = Entity.GetComponent<RectTransform>() ?? Entity.AddComponent<RectTransform>());
 
     /// <summary>Colour actually drawn: base × state tint, alpha × groups.</summary>
@@ -73,17 +77,62 @@ public sealed class UiDrawContext
 
     public Vector2 ToScreen(Vector2 local) => Vector2.Transform(local, LocalToScreen);
 
+    /// <summary>Clip rectangle in window pixels (min x, min y, max x, max y) when <see cref="HasClip"/>.</summary>
+    internal Vector4 Clip;
+    internal bool HasClip;
+
     /// <summary>A quad from local corners (top left, top right, bottom right, bottom left).</summary>
-    public ref DrawQuad Quad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+    public void Quad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
     {
-        ref var q = ref List.Add();
-        q.Texture = texture ?? Texture2D.WhitePixel;
-        q.P0 = ToScreen(p0); q.P1 = ToScreen(p1); q.P2 = ToScreen(p2); q.P3 = ToScreen(p3);
-        q.Uv0 = uv0; q.Uv1 = uv1; q.Uv2 = uv2; q.Uv3 = uv3;
+        var q = new DrawQuad
+        {
+            Texture = texture ?? Texture2D.WhitePixel,
+            P0 = ToScreen(p0), P1 = ToScreen(p1), P2 = ToScreen(p2), P3 = ToScreen(p3),
+            Uv0 = uv0, Uv1 = uv1, Uv2 = uv2, Uv3 = uv3,
+        };
         q.SetColor(color);
-        return ref q;
+        Emit(q);
     }
+
+    /// <summary>Adds a quad already in window pixels, clipped to the enclosing mask.</summary>
+    public void Emit(in DrawQuad quad)
+    {
+        if (!HasClip) { List.Add() = quad; return; }
+        var c = Clip;
+        float x0 = MathF.Min(MathF.Min(quad.P0.X, quad.P1.X), MathF.Min(quad.P2.X, quad.P3.X));
+        float x1 = MathF.Max(MathF.Max(quad.P0.X, quad.P1.X), MathF.Max(quad.P2.X, quad.P3.X));
+        float y0 = MathF.Min(MathF.Min(quad.P0.Y, quad.P1.Y), MathF.Min(quad.P2.Y, quad.P3.Y));
+        float y1 = MathF.Max(MathF.Max(quad.P0.Y, quad.P1.Y), MathF.Max(quad.P2.Y, quad.P3.Y));
+        if (x1 <= c.X || x0 >= c.Z || y1 <= c.Y || y0 >= c.W) return; // wholly outside
+        if (x0 >= c.X && x1 <= c.Z && y0 >= c.Y && y1 <= c.W) { List.Add() = quad; return; }
+        var axisAligned = quad.P0.Y == quad.P1.Y && quad.P3.Y == quad.P2.Y && quad.P0.X == quad.P3.X && quad.P1.X == quad.P2.X;
+        if (!axisAligned)
+        {
+            // turned or sheared quads are kept whole while their centre is inside
+            var mid = (quad.P0 + quad.P2) * 0.5f;
+            if (mid.X >= c.X && mid.X <= c.Z && mid.Y >= c.Y && mid.Y <= c.W) List.Add() = quad;
+            return;
+        }
+        var left = quad.P0.X; var right = quad.P1.X; var top = quad.P0.Y; var bottom = quad.P3.Y;
+        var nx0 = Math.Clamp(left, c.X, c.Z); var nx1 = Math.Clamp(right, c.X, c.Z);
+        var ny0 = Math.Clamp(top, c.Y, c.W); var ny1 = Math.Clamp(bottom, c.Y, c.W);
+        ref var q = ref List.Add();
+        q = quad;
+        q.P0 = new Vector2(nx0, ny0); q.P1 = new Vector2(nx1, ny0); q.P2 = new Vector2(nx1, ny1); q.P3 = new Vector2(nx0, ny1);
+        float S(float x) => right == left ? 0 : (x - left) / (right - left);
+        float T(float y) => bottom == top ? 0 : (y - top) / (bottom - top);
+        q.Uv0 = Bilerp(quad, S(nx0), T(ny0)); q.Uv1 = Bilerp(quad, S(nx1), T(ny0));
+        q.Uv2 = Bilerp(quad, S(nx1), T(ny1)); q.Uv3 = Bilerp(quad, S(nx0), T(ny1));
+        q.C0 = BilerpColor(quad, S(nx0), T(ny0)); q.C1 = BilerpColor(quad, S(nx1), T(ny0));
+        q.C2 = BilerpColor(quad, S(nx1), T(ny1)); q.C3 = BilerpColor(quad, S(nx0), T(ny1));
+    }
+
+    private static Vector2 Bilerp(in DrawQuad q, float s, float t) =>
+        Vector2.Lerp(Vector2.Lerp(q.Uv0, q.Uv1, s), Vector2.Lerp(q.Uv3, q.Uv2, s), t);
+
+    private static Color BilerpColor(in DrawQuad q, float s, float t) =>
+        Color.Lerp(Color.Lerp(q.C0, q.C1, s), Color.Lerp(q.C3, q.C2, s), t);
 
     /// <summary>An axis-aligned local rect (min = bottom left) with a texture region (uvMin = top left).</summary>
     public void Rect(Texture2D? texture, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color color) =>

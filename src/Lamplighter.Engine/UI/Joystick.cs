@@ -73,6 +73,8 @@ public sealed class Joystick : Component, IPointerTarget
         if (Knob.IsAlive()) Knob!.AnchoredPosition = Vector2.Zero;
     }
 
+    bool IPointerTarget.UsesDrag => true;
+
     void IPointerTarget.OnPointerDown(PointerEvent e) { IsHeld = true; Track(e); }
 
     void IPointerTarget.OnDrag(PointerEvent e) { if (IsHeld) Track(e); }

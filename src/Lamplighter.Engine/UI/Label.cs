@@ -195,13 +195,14 @@ public sealed class Label : Graphic
             ref var ch = ref frame[i];
             if (!ch.Visible || ch.NativeTexture == 0) continue;
             if (ch.C0.A <= 0 && ch.C1.A <= 0 && ch.C2.A <= 0 && ch.C3.A <= 0) continue;
-            ref var q = ref ctx.List.Add();
+            var q = new DrawQuad();
             q.Texture = null;
             q.NativeTexture = ch.NativeTexture;
             // draw quads go top left, top right, bottom right, bottom left
             q.P0 = ctx.ToScreen(ch.V1); q.P1 = ctx.ToScreen(ch.V2); q.P2 = ctx.ToScreen(ch.V3); q.P3 = ctx.ToScreen(ch.V0);
             q.Uv0 = ch.UvMin; q.Uv1 = new Vector2(ch.UvMax.X, ch.UvMin.Y); q.Uv2 = ch.UvMax; q.Uv3 = new Vector2(ch.UvMin.X, ch.UvMax.Y);
             q.C0 = ch.C1; q.C1 = ch.C2; q.C2 = ch.C3; q.C3 = ch.C0;
+            ctx.Emit(q);
         }
     }
 }

@@ -147,6 +147,11 @@ public abstract class Selectable : Component, IPointerTarget
     /// <summary>Lets a focused selectable take keys first (a text input types, a slider moves). True = used.</summary>
     protected internal virtual bool HandleKey(InputState input) => false;
 
+    bool IPointerTarget.UsesDrag => UsesDrag;
+
+    /// <summary>Whether this selectable drags (a scroll view then leaves its presses alone).</summary>
+    protected virtual bool UsesDrag => false;
+
     void IPointerTarget.OnPointerEnter(PointerEvent e) { IsHovered = true; PointerEnter(e); }
     void IPointerTarget.OnPointerExit(PointerEvent e) { IsHovered = false; PointerExit(e); }
     void IPointerTarget.OnPointerDown(PointerEvent e)

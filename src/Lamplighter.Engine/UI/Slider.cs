@@ -97,6 +97,8 @@ public sealed class Slider : Selectable
         UpdateVisuals();
     }
 
+    protected override bool UsesDrag => true;
+
     protected override void PointerDown(PointerEvent e) => SetFromPointer(e);
 
     protected override void Drag(PointerEvent e) => SetFromPointer(e);

@@ -190,3 +190,28 @@ public static class UiBuilder
         return d;
     }
 }
+
+public static class ScrollViewBuilder
+{
+    /// <summary>A masked viewport with a "Content" child stacked by a <see cref="VerticalLayout"/> that fits its height.
+    /// Add rows to the returned view's Content entity.</summary>
+    public static ScrollView CreateScrollView(this Entity parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        float spacing = 8f, Color? background = null)
+    {
+        var e = parent.CreateUi(name, anchor, position, size);
+        // the background takes the wheel and drags that miss the rows
+        e.AddImage(color: background ?? Color.Clear);
+        e.AddComponent<RectMask>();
+        var content = e.CreateUi("Content", Anchors.Top, Vector2.Zero, new Vector2(0, 0), Anchors.Top);
+        var crt = content.Rect();
+        crt.AnchorMin = new Vector2(0, 1);
+        crt.AnchorMax = new Vector2(1, 1);
+        crt.SizeDelta = new Vector2(0, 0);
+        var layout = content.AddComponent<VerticalLayout>();
+        layout.Spacing = spacing;
+        layout.FitHeight = true;
+        var sv = e.AddComponent<ScrollView>();
+        sv.Content = crt;
+        return sv;
+    }
+}

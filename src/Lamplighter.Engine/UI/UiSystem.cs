@@ -34,6 +34,8 @@ public interface IPointerTarget
     void OnPointerUp(PointerEvent e) { }
     /// <summary>Released over the same target it was pressed on.</summary>
     void OnPointerClick(PointerEvent e) { }
+    /// <summary>True for targets that use dragging themselves (sliders, sticks): a scroll view will not take their press.</summary>
+    bool UsesDrag => false;
 }
 
 /// <summary>
@@ -110,7 +112,7 @@ public sealed class UiSystem
             var size = new Vector2(w / s, h / s);
             c.DiscoveryIndex = discovery++;
             AddFrameCanvas(c);
-            Walk(c.Entity, c, Matrix3x2.Identity, toScreen, size, Vector2.Zero, 1f, true, c, s, true, ref discovery);
+            Walk(c.Entity, c, Matrix3x2.Identity, toScreen, size, Vector2.Zero, 1f, true, default, false, true, ref discovery);
         }
     }
 
@@ -125,7 +127,7 @@ public sealed class UiSystem
     }
 
     private void Walk(Entity e, Canvas bucket, in Matrix3x2 parentToCanvas, in Matrix3x2 toScreen, Vector2 parentSize, Vector2 parentPivot,
-        float alpha, bool blocks, Canvas root, float scale, bool isRoot, ref int discovery)
+        float alpha, bool blocks, Vector4 clip, bool clipped, bool isRoot, ref int discovery)
     {
         if (!e.ActiveInHierarchy || e.IsDestroyed) return;
         var m = parentToCanvas;
@@ -162,6 +164,17 @@ public sealed class UiSystem
             rt.ScreenMatrix = m * toScreen;
             rt.FramePivot = pivot;
         }
+        RectMask? mask = null;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is RectMask rm && rm.IsActiveAndEnabled) { mask = rm; break; }
+        Vector4 ownClip = clip;
+        var ownClipped = clipped;
+        if (mask is not null && rt is not null)
+        {
+            var r = ScreenBounds(rt.ScreenMatrix, size, pivot);
+            ownClip = clipped ? new Vector4(MathF.Max(r.X, clip.X), MathF.Max(r.Y, clip.Y), MathF.Min(r.Z, clip.Z), MathF.Min(r.W, clip.W)) : r;
+            ownClipped = true;
+        }
         for (var i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
@@ -170,6 +183,9 @@ public sealed class UiSystem
             else if (comp is Graphic gr && rt is not null)
             {
                 gr.GroupAlpha = alpha;
+                // a mask's own graphic is not clipped by itself, only what is inside it
+                gr.ClipRect = clip;
+                gr.Clipped = clipped;
                 bucket.DrawItems.Add(gr);
                 if (gr.RaycastTarget && blocks) bucket.RaycastItems.Add(gr);
             }
@@ -177,7 +193,19 @@ public sealed class UiSystem
         }
         var t = e.Transform;
         for (var i = 0; i < t.ChildCount; i++)
-            Walk(t.GetChild(i).Entity, bucket, m, toScreen, size, pivot, alpha, blocks, root, scale, false, ref discovery);
+            Walk(t.GetChild(i).Entity, bucket, m, toScreen, size, pivot, alpha, blocks, ownClip, ownClipped, false, ref discovery);
+    }
+
+    internal static Vector4 ScreenBounds(in Matrix3x2 m, Vector2 size, Vector2 pivot)
+    {
+        var min = -size * pivot;
+        var max = min + size;
+        var a = Vector2.Transform(min, m);
+        var b = Vector2.Transform(max, m);
+        var c = Vector2.Transform(new Vector2(min.X, max.Y), m);
+        var d = Vector2.Transform(new Vector2(max.X, min.Y), m);
+        return new Vector4(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
     /// <summary>The parent frame for placing a rect on demand (outside the per-frame pass).</summary>
@@ -217,6 +245,7 @@ public sealed class UiSystem
             {
                 var g = items[i];
                 if (!g.IsActiveAndEnabled) continue;
+                if (g.Clipped && (screen.X < g.ClipRect.X || screen.X > g.ClipRect.Z || screen.Y < g.ClipRect.Y || screen.Y > g.ClipRect.W)) continue;
                 var rt = g.RectTransform;
                 if (!Matrix3x2.Invert(rt.ScreenMatrix, out var inv)) continue;
                 var local = Vector2.Transform(screen, inv);
@@ -226,10 +255,26 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>Window pixels a press may move before a scroll view takes it over.</summary>
+    public float DragThreshold { get; set; } = 12f;
+
+    private Graphic? _hitGraphic;
+
+    private static ScrollView? FindScrollView(Entity? from)
+    {
+        for (var t = from?.Transform; t is not null; t = t.Parent)
+        {
+            var sv = t.Entity.GetComponent<ScrollView>();
+            if (sv is not null && sv.IsActiveAndEnabled) return sv;
+        }
+        return null;
+    }
+
     /// <summary>The pointer target that would get a press at this point.</summary>
     public IPointerTarget? TargetAt(Vector2 screen)
     {
         var g = RaycastTop(screen);
+        _hitGraphic = g;
         if (g is null) return null;
         for (var t = g.Transform; t is not null; t = t.Parent)
         {
@@ -266,6 +311,7 @@ public sealed class UiSystem
             _hovered = target;
             _hovered?.OnPointerEnter(_event);
         }
+        if (input.ScrollDelta != 0 && FindScrollView(_hitGraphic?.Entity) is { } wheel) wheel.Scroll(input.ScrollDelta);
         if (input.PointerDown)
         {
             _event.PressPosition = pos;
@@ -274,7 +320,23 @@ public sealed class UiSystem
             else SetFocus(null);
             target?.OnPointerDown(_event);
         }
-        else if (input.PointerHeld && _pressed is not null) _pressed.OnDrag(_event);
+        else if (input.PointerHeld && _pressed is not null)
+        {
+            // a press that starts moving inside a scroll view becomes a scroll, unless the target drags itself
+            if (!_pressed.UsesDrag && Vector2.Distance(pos, _event.PressPosition) > DragThreshold &&
+                _pressed is Component pcomp && FindScrollView(pcomp.Entity) is { } sv)
+            {
+                var from = _pressed;
+                _pressed = null;
+                from.OnPointerUp(_event);
+                _pressed = sv;
+                var here = _event.Position;
+                _event.Position = _event.PressPosition;
+                ((IPointerTarget)sv).OnPointerDown(_event);
+                _event.Position = here;
+            }
+            _pressed?.OnDrag(_event);
+        }
         if (input.PointerUp && _pressed is not null)
         {
             var p = _pressed;
