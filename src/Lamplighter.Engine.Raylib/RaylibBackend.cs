@@ -137,7 +137,6 @@ public sealed class RaylibBackend : IPlatformBackend
                 input.Type((char)(0xDC00 + (v & 0x3FF)));
             }
         }
-        if (!RL.IsWindowFocused()) input.ReleaseAll();
     }
 
     public void Present(DrawList frame)

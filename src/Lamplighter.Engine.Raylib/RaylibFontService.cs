@@ -19,8 +19,9 @@ public sealed class RaylibFontService : IFontService, IDisposable
     /// <summary>Sizes glyphs are actually rasterized at.</summary>
     private static readonly int[] SizeLadder =
     {
-        8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 20, 22, 24, 26, 28, 30, 32, 35, 38, 41, 44, 48, 52, 56,
-        60, 64, 70, 76, 82, 88, 96, 104, 112, 120, 128, 144, 160, 176, 192, 224, 256,
+        8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 30, 32, 34, 36,
+        38, 40, 42, 44, 46, 48, 52, 56, 60, 64, 70, 76, 82, 88, 96, 104, 112, 120, 128, 144, 160, 176,
+        192, 224, 256,
     };
 
     private const int Padding = 2;
@@ -170,6 +171,8 @@ public sealed class RaylibFontService : IFontService, IDisposable
         _lastFace = null;
     }
 
+    private static readonly int[] BaseSet = BaseCodepoints();
+
     /// <summary>Characters every face has ready from the start.</summary>
     internal static int[] BaseCodepoints()
     {
@@ -211,8 +214,10 @@ public sealed class RaylibFontService : IFontService, IDisposable
             var scale = primary.ScaleForPixelHeight(pixelSize);
             Ascent = (int)(primary.Ascender * scale);
             LineHeight = MathF.Round((primary.Ascender - primary.Descender + primary.LineGap) * scale);
-            _pageSize = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(pixelSize * 18)), 256, 2048);
-            AddGlyphs(BaseCodepoints());
+            // room for the preloaded set with some to spare for characters added later
+            var area = BaseSet.Length * 1.3f * (0.65f * pixelSize + Padding) * (1.25f * pixelSize + Padding);
+            _pageSize = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(MathF.Sqrt(area) * 0.85f)), 256, 2048);
+            AddGlyphs(BaseSet);
         }
 
         public int PixelSize { get; }
