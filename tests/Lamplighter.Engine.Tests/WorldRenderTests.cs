@@ -92,4 +92,35 @@ public class WorldRenderTests
         public bool Equals(float x, float y) => MathF.Abs(x - y) < 0.01f;
         public int GetHashCode(float obj) => 0;
     }
+
+    [Fact]
+    public void A_body_moving_at_constant_speed_is_drawn_moving_every_frame_though_steps_and_frames_differ()
+    {
+        using var t = new TestHost(); // 60 frames against 50 physics steps a second
+        Physics.Body2D body = null!;
+        t.Catalog.Add(0, "S", s =>
+        {
+            s.CreateEntity("cam").AddComponent<Camera>();
+            var e = s.CreateEntity("walker", new Vector3(-3, 0, 0));
+            e.AddComponent(new SpriteRenderer { Sprite = new Sprite(Tex, 10f) });
+            body = e.AddComponent(new Physics.Body2D { Velocity = new Vector2(6, 0) });
+        });
+        t.Load("S");
+        t.Step(3);
+        var xs = new List<float>();
+        for (var i = 0; i < 12; i++)
+        {
+            t.Step();
+            var q = t.Backend.LastFrame!.Quads[0];
+            xs.Add((q.P0.X + q.P1.X) / 2);
+        }
+        var perFrame = 6f / 60f * 1080f / 14f;
+        for (var i = 1; i < xs.Count; i++) Assert.Equal(perFrame, xs[i] - xs[i - 1], 1);
+
+        // a teleport is drawn where it lands, not blended from where it was
+        body.Position = new Vector2(0, 0);
+        t.Host.Tick(0); // a frame with no physics step
+        var moved = t.Backend.LastFrame!.Quads[0];
+        Assert.Equal(960f, (moved.P0.X + moved.P1.X) / 2, 1);
+    }
 }

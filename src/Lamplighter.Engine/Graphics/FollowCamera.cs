@@ -25,6 +25,7 @@ public sealed class FollowCamera : Component
     private Camera? _camera;
     private bool _snapped;
     private float _noiseTime;
+    private Physics.Body2D? _targetBody;
 
     /// <summary>What the camera follows; null holds it where it is.</summary>
     public Transform? Target { get; set; }
@@ -85,6 +86,14 @@ public sealed class FollowCamera : Component
         Place(Confine(Target!.Position2D + Offset));
     }
 
+    // a target riding a body is followed where it is drawn, so it does not judder on screen
+    private Vector2 TargetPosition()
+    {
+        var t = Target!;
+        if (!_targetBody.IsAlive() || _targetBody!.Entity != t.Entity) _targetBody = t.Entity.GetComponent<Physics.Body2D>();
+        return _targetBody is not null ? _targetBody.InterpolatedPosition : t.Position2D;
+    }
+
     protected internal override void OnStart()
     {
         if (!_snapped) SnapToTarget();
@@ -96,7 +105,7 @@ public sealed class FollowCamera : Component
         var dt = Clock.DeltaTime;
         if (Target.IsAliveTransform())
         {
-            var goal = Target!.Position2D + Offset;
+            var goal = TargetPosition() + Offset;
             var p = Transform.Position2D;
             if (DampingEnabled)
             {

@@ -289,6 +289,8 @@ public sealed class ParticleEmitter : WorldDrawable
         p.Color = StartColorAlt is { } alt ? Color.Lerp(StartColor, alt, rnd.Value) : StartColor;
     }
 
+    protected override bool FollowsBodyInterpolation => Space == SimulationSpace.Local;
+
     protected internal override void Draw(WorldView view)
     {
         if (_count == 0) return;

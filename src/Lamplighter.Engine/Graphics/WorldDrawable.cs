@@ -18,6 +18,30 @@ public abstract class WorldDrawable : Component
     /// <summary>The height used for depth sorting; the entity's world y unless overridden.</summary>
     public virtual float SortY => Transform.Position.Y;
 
+    /// <summary>
+    /// Whether the drawable is shifted with the interpolated position of the body it rides on (smooth
+    /// motion between physics steps). World-space particles turn this off.
+    /// </summary>
+    protected virtual bool FollowsBodyInterpolation => true;
+
+    private Physics.Body2D? _body;
+    private long _bodyLookupFrame = -1000;
+
+    /// <summary>Offset from the body's stepped position to where it is drawn this frame.</summary>
+    internal System.Numerics.Vector2 InterpolationOffset(long frame)
+    {
+        if (!FollowsBodyInterpolation) return default;
+        // the body is looked up again now and then, in case the object was re-parented
+        if (frame - _bodyLookupFrame > 30 || (_body is not null && _body.IsDestroyed))
+        {
+            _body = Entity.GetComponentInParent<Physics.Body2D>();
+            _bodyLookupFrame = frame;
+        }
+        var b = _body;
+        if (b is null || !b.HasStep) return default;
+        return b.InterpolatedPosition - b.Position;
+    }
+
     /// <summary>Adds this drawable's quads through the view (which projects and culls).</summary>
     protected internal abstract void Draw(WorldView view);
 }

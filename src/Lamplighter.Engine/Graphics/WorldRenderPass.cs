@@ -48,13 +48,19 @@ public sealed class WorldRenderPass : IRenderPass
         View.Begin(projection, list, scene.Host.QualityLevel);
 
         _items.AsSpan(0, n).Sort(Compare);
+        var frame = scene.Host.Clock.FrameCount;
         for (var i = 0; i < n; i++)
         {
             var d = _items[i].Drawable;
             _items[i] = default; // do not keep destroyed objects alive through the buffer
-            try { d.Draw(View); }
+            try
+            {
+                View.Offset = d.InterpolationOffset(frame);
+                d.Draw(View);
+            }
             catch (Exception e) { d.ReportFailure(nameof(WorldDrawable.Draw), e); }
         }
+        View.Offset = default;
         LastDrawableCount = n;
     }
 

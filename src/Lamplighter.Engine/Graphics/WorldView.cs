@@ -20,6 +20,9 @@ public sealed class WorldView
     /// <summary>Quality level in force (particle density and the like).</summary>
     public int Quality { get; private set; }
 
+    /// <summary>World offset added to every quad of the drawable being drawn (body interpolation).</summary>
+    public Vector2 Offset { get; internal set; }
+
     /// <summary>Quads dropped as off screen this frame.</summary>
     public int CulledCount { get; private set; }
 
@@ -47,6 +50,11 @@ public sealed class WorldView
     /// </summary>
     public bool AddQuad(Texture2D texture, Vector2 w0, Vector2 w1, Vector2 w2, Vector2 w3, Vector2 uvMin, Vector2 uvMax, Color color)
     {
+        var o = Offset;
+        w0 += o;
+        w1 += o;
+        w2 += o;
+        w3 += o;
         var min = Vector2.Min(Vector2.Min(w0, w1), Vector2.Min(w2, w3));
         var max = Vector2.Max(Vector2.Max(w0, w1), Vector2.Max(w2, w3));
         if (!IsVisible(min, max) || color.A <= 0f)

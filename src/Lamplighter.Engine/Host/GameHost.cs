@@ -118,6 +118,7 @@ public sealed class GameHost : IDisposable
             if (scene != Scenes.ActiveScene) break;
         }
         Clock.InPhysicsStep = false;
+        Clock.PhysicsInterpolation = Math.Clamp(_physicsAccumulator / step, 0f, 1f);
         Clock.DeltaTime = frameDelta;
     }
 

@@ -40,6 +40,24 @@ public sealed class Body2D : Component
         set => Transform.Position2D = value;
     }
 
+    /// <summary>
+    /// Where to draw the body this frame: between its last two physics steps, so motion looks smooth
+    /// when frames and steps do not line up. Equals <see cref="Position"/> after a teleport.
+    /// </summary>
+    public Vector2 InterpolatedPosition
+    {
+        get
+        {
+            var p = Position;
+            if (!HasStep || p != StepTo || !IsMoving) return p;
+            return Vector2.Lerp(StepFrom, StepTo, Clock.PhysicsInterpolation);
+        }
+    }
+
+    internal Vector2 StepFrom;
+    internal Vector2 StepTo;
+    internal bool HasStep;
+
     internal bool IsSimulating => Simulated && IsActiveAndEnabled;
 
     internal bool IsMoving => BodyType != BodyType.Static && IsSimulating;

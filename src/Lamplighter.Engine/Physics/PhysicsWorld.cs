@@ -165,30 +165,42 @@ public sealed partial class PhysicsWorld
     {
         foreach (var body in _bodies)
         {
-            if (!body.IsMoving) continue;
-            var v = body.Velocity;
-            if (body.BodyType == BodyType.Dynamic && body.GravityScale != 0)
+            if (!body.IsMoving)
             {
-                v += Gravity * (body.GravityScale * dt);
-                body.Velocity = v;
-            }
-            var move = v * dt;
-            if (body.Solids.Count == 0)
-            {
-                if (move != Vector2.Zero) Shift(body, move);
+                body.HasStep = false;
                 continue;
             }
-            // split long moves so a fast body cannot pass through a thin wall
-            var minExtent = float.MaxValue;
-            foreach (var s in body.Solids) minExtent = MathF.Min(minExtent, MathF.Min(s.Shape.Half.X, s.Shape.Half.Y));
-            var len = move.Length();
-            var steps = minExtent > 1e-4f ? Math.Clamp((int)MathF.Ceiling(len / minExtent), 1, 16) : 1;
-            var part = move / steps;
-            for (var i = 0; i < steps; i++)
-            {
-                if (part != Vector2.Zero) Shift(body, part);
-                PushOut(body);
-            }
+            body.StepFrom = body.Position;
+            Move(body, dt);
+            body.StepTo = body.Position;
+            body.HasStep = true;
+        }
+    }
+
+    private void Move(Body2D body, float dt)
+    {
+        var v = body.Velocity;
+        if (body.BodyType == BodyType.Dynamic && body.GravityScale != 0)
+        {
+            v += Gravity * (body.GravityScale * dt);
+            body.Velocity = v;
+        }
+        var move = v * dt;
+        if (body.Solids.Count == 0)
+        {
+            if (move != Vector2.Zero) Shift(body, move);
+            return;
+        }
+        // split long moves so a fast body cannot pass through a thin wall
+        var minExtent = float.MaxValue;
+        foreach (var s in body.Solids) minExtent = MathF.Min(minExtent, MathF.Min(s.Shape.Half.X, s.Shape.Half.Y));
+        var len = move.Length();
+        var steps = minExtent > 1e-4f ? Math.Clamp((int)MathF.Ceiling(len / minExtent), 1, 16) : 1;
+        var part = move / steps;
+        for (var i = 0; i < steps; i++)
+        {
+            if (part != Vector2.Zero) Shift(body, part);
+            PushOut(body);
         }
     }
 

@@ -31,6 +31,9 @@ public sealed class Clock
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>How far the frame is past the last physics step, in steps (0..1); drawing blends bodies by it.</summary>
+    public float PhysicsInterpolation { get; internal set; } = 1f;
+
     /// <summary>Calendar time, from the platform (tests may fix it).</summary>
     public Func<DateTime> UtcNowSource { get; set; } = SystemUtcNow;
 
