@@ -123,4 +123,26 @@ public class WorldRenderTests
         var moved = t.Backend.LastFrame!.Quads[0];
         Assert.Equal(960f, (moved.P0.X + moved.P1.X) / 2, 1);
     }
+
+    [Fact]
+    public void A_tiled_sprite_draws_only_the_tiles_on_screen_and_cuts_the_last_ones_to_the_area()
+    {
+        using var t = new TestHost();
+        SpriteRenderer ground = null!;
+        t.Catalog.Add(0, "S", s =>
+        {
+            s.CreateEntity("cam").AddComponent<Camera>();
+            ground = s.CreateEntity("ground", new Vector3(0, -7, 0)).AddComponent<SpriteRenderer>();
+            ground.Sprite = new Sprite(Tex, 5f, new Vector2(0, 0)); // 2 × 2 units
+            ground.TiledSize = new Vector2(1000, 5); // from x = 0 far to the right, three rows high
+        });
+        t.Load("S");
+        t.Step();
+        var quads = t.Backend.LastFrame!.Quads.ToArray();
+        // visible x 0..12.4 → 7 columns; rows at y -7..-5, -5..-3, -3..-2 (cut to half height)
+        Assert.Equal(21, quads.Length);
+        var top = quads.Where(q => MathF.Abs(q.P0.Y - (540 + 2 * 1080f / 14f)) < 0.5f).ToArray();
+        Assert.Equal(7, top.Length);
+        Assert.All(top, q => Assert.Equal(0.5f, q.Uv0.Y, 3));
+    }
 }
