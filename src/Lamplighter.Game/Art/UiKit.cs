@@ -31,7 +31,7 @@ public sealed record UiProgressBar(Entity Root, Image Track, Image Fill, Label? 
 /// labels, icon buttons and progress bars. Every builder takes the palette to use, so a screen can
 /// build for the stored theme and restyle later.
 /// </summary>
-public static class UiKit
+public static partial class UiKit
 {
     public static float SizeOf(UiTextStyle style) => style switch
     {
@@ -195,6 +195,183 @@ public static class UiKit
             label.RichText = false;
         }
         return new UiProgressBar(root, track, fill, label);
+    }
+}
+
+/// <summary>More one-call builders: text fields, switches and sliders.</summary>
+public static partial class UiKit
+{
+    /// <summary>
+    /// A text field: a rounded frame (accent ring while typing), a "Text" label, a muted "Placeholder"
+    /// and a caret. Player text is shown plainly, never as markup.
+    /// </summary>
+    public static TextInput TextField(Entity parent, string name, Vector2 anchor, Vector2 position, float width, UiPalette palette,
+        string placeholder = "", int characterLimit = 0, Action<string>? onValueChanged = null, Action<string>? onEndEdit = null)
+    {
+        var field = parent.CreateUi(name, anchor, position, new Vector2(width, UiTheme.FieldHeight));
+        var frame = Picture(field, UiArt.FieldFrame(palette, focused: false));
+        var input = field.AddComponent<TextInput>();
+        input.TargetGraphic = frame;
+        input.Transition = SelectionTransition.None;
+        input.CharacterLimit = characterLimit;
+        var text = field.CreateStretched("Text", 28, 8, 28, 8).AddLabel("", UiTheme.BodySize, palette.Text, TextAlignment.Left);
+        text.RichText = false;
+        text.Wrap = false;
+        var hint = field.CreateStretched("Placeholder", 28, 8, 28, 8).AddLabel(placeholder, UiTheme.BodySize, palette.TextMuted, TextAlignment.Left);
+        hint.RichText = false;
+        hint.Wrap = false;
+        var caret = field.CreateUi("Caret", Anchors.Left, new Vector2(28, 0), new Vector2(4, 52));
+        input.Caret = caret.AddImage(null, palette.Accent);
+        input.TextLabel = text;
+        input.Placeholder = hint;
+        input.CaretColor = palette.Accent;
+        if (onValueChanged is not null) input.OnValueChanged += onValueChanged;
+        if (onEndEdit is not null) input.OnEndEdit += onEndEdit;
+        var look = field.AddComponent<UiFieldLook>();
+        look.SetPalette(palette);
+        return input;
+    }
+
+    /// <summary>An on/off switch: a pill track (accent while on) with a sliding knob.</summary>
+    public static Toggle Switch(Entity parent, string name, Vector2 anchor, Vector2 position, UiPalette palette, bool isOn = false, Action<bool>? onValueChanged = null)
+    {
+        var root = parent.CreateUi(name, anchor, position, new Vector2(128, 68));
+        var track = Picture(root, UiArt.Pill, isOn ? palette.Accent : palette.Track);
+        var toggle = root.AddComponent<Toggle>();
+        toggle.TargetGraphic = track;
+        toggle.NormalColor = Color.White;
+        toggle.HighlightedColor = new Color(0.94f, 0.94f, 0.94f);
+        toggle.PressedColor = new Color(0.85f, 0.85f, 0.85f);
+        toggle.SelectedColor = toggle.HighlightedColor;
+        var knob = root.CreateUi("Knob", Anchors.Left, new Vector2(isOn ? 64 : 4, 0), new Vector2(60, 60));
+        Picture(knob, UiArt.Knob).RaycastTarget = false;
+        toggle.SetIsOnWithoutNotify(isOn);
+        if (onValueChanged is not null) toggle.OnValueChanged += onValueChanged;
+        var look = root.AddComponent<UiSwitchLook>();
+        look.SetPalette(palette);
+        return toggle;
+    }
+
+    /// <summary>A horizontal slider: thin track, accent fill up to the value and a round handle.</summary>
+    public static Slider Slider(Entity parent, string name, Vector2 anchor, Vector2 position, float width, UiPalette palette,
+        float min = 0, float max = 1, float value = 0, bool wholeNumbers = false, Action<float>? onValueChanged = null)
+    {
+        const float height = 64f, handle = 56f, track = UiArt.SliderTrackHeight;
+        var root = parent.CreateUi(name, anchor, position, new Vector2(width, height));
+        // an invisible hit area the height of a finger
+        root.AddImage(null, Color.Clear);
+        var slider = root.AddComponent<Slider>();
+        slider.Transition = SelectionTransition.None;
+
+        var trackEntity = root.CreateUi("Track", Anchors.Center, Vector2.Zero, new Vector2(width - handle, track));
+        Picture(trackEntity, UiArt.Pill, palette.Track).RaycastTarget = false;
+        var fillArea = root.CreateUi("Fill Area", Anchors.Center, Vector2.Zero, new Vector2(width - handle, track));
+        var fill = fillArea.CreateStretched("Fill");
+        var fillImage = Picture(fill, UiArt.Pill, palette.Accent);
+        fillImage.RaycastTarget = false;
+        var handleArea = root.CreateStretched("Handle Area", handle * 0.5f, 0, handle * 0.5f, 0);
+        var handleEntity = handleArea.CreateUi("Handle", Anchors.Left, Vector2.Zero, new Vector2(handle, handle));
+        var handleImage = Picture(handleEntity, UiArt.SliderHandle(palette));
+        handleImage.RaycastTarget = false;
+        handleEntity.Rect().SizeDelta = new Vector2(handle, handle - height);
+
+        slider.FillRect = fill.Rect();
+        slider.HandleRect = handleEntity.Rect();
+        slider.TargetGraphic = handleImage;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = wholeNumbers;
+        slider.SetValueWithoutNotify(value);
+        if (onValueChanged is not null) slider.OnValueChanged += onValueChanged;
+        return slider;
+    }
+
+    /// <summary>Recolours a switch, field or slider built here for another palette (theme change).</summary>
+    public static void Restyle(Entity built, UiPalette palette)
+    {
+        built.GetComponent<UiSwitchLook>()?.SetPalette(palette);
+        built.GetComponent<UiFieldLook>()?.SetPalette(palette);
+        if (built.GetComponent<Slider>() is not null)
+        {
+            var track = built.Find("Track")?.GetComponent<Image>();
+            if (track is not null) track.Color = palette.Track;
+            var fill = built.Find("Fill Area/Fill")?.GetComponent<Image>();
+            if (fill is not null) fill.Color = palette.Accent;
+            var handle = built.Find("Handle Area/Handle")?.GetComponent<Image>();
+            if (handle is not null) handle.Sprite = UiArt.SliderHandle(palette);
+        }
+    }
+}
+
+/// <summary>Slides a switch's knob and colours its track to follow the toggle's state.</summary>
+public sealed class UiSwitchLook : Component
+{
+    private Toggle? _toggle;
+    private Image? _track;
+    private RectTransform? _knob;
+    private UiPalette _palette = UiTheme.Green;
+    private float _t = -1;
+
+    public void SetPalette(UiPalette palette)
+    {
+        _palette = palette;
+        if (_track is not null && _toggle is not null) _track.Color = Color.Lerp(palette.Track, palette.Accent, _toggle.IsOn ? 1 : 0);
+    }
+
+    protected override void OnCreate()
+    {
+        _toggle = GetComponent<Toggle>();
+        _track = GetComponent<Image>();
+        _knob = Entity.Find("Knob")?.GetComponent<RectTransform>();
+        _t = _toggle is { IsOn: true } ? 1 : 0;
+        Apply();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_toggle is null) return;
+        var target = _toggle.IsOn ? 1f : 0f;
+        if (_t == target) return;
+        // a quick slide, about a tenth of a second
+        _t = Mathx.MoveTowards(_t, target, Clock.UnscaledDeltaTime * 9f);
+        Apply();
+    }
+
+    private void Apply()
+    {
+        var k = Mathx.SmoothStep(_t);
+        if (_knob is not null) _knob.AnchoredPosition = new Vector2(4 + 60 * k, 0);
+        if (_track is not null) _track.Color = Color.Lerp(_palette.Track, _palette.Accent, k);
+    }
+}
+
+/// <summary>Gives a text field its accent ring while the player types in it.</summary>
+public sealed class UiFieldLook : Component
+{
+    private TextInput? _input;
+    private Image? _frame;
+    private Engine.Graphics.Sprite? _normal;
+    private Engine.Graphics.Sprite? _focused;
+
+    public void SetPalette(UiPalette palette)
+    {
+        _normal = UiArt.FieldFrame(palette, focused: false);
+        _focused = UiArt.FieldFrame(palette, focused: true);
+        _input ??= GetComponent<TextInput>();
+        _frame ??= GetComponent<Image>();
+        if (_input?.TextLabel is { } text) text.Color = palette.Text;
+        if (_input?.Placeholder is { } hint) hint.Color = palette.TextMuted;
+        if (_input is not null) _input.CaretColor = palette.Accent;
+        Refresh();
+    }
+
+    protected override void OnUpdate() => Refresh();
+
+    private void Refresh()
+    {
+        if (_frame is null || _input is null) return;
+        var want = _input.IsEditing ? _focused : _normal;
+        if (want is not null && !ReferenceEquals(_frame.Sprite, want)) _frame.Sprite = want;
     }
 }
 

@@ -146,28 +146,10 @@ public static class BootstrapScene
             color: palette.TextMuted);
         styler._mutedLabels.Add(nickCaption);
 
-        var field = group.CreateUi("Nickname", Anchors.Top, new Vector2(0, -366), new Vector2(640, UiTheme.FieldHeight));
-        var frame = UiKit.Picture(field, UiArt.FieldFrame(palette, focused: false));
-        var input = field.AddComponent<TextInput>();
-        input.TargetGraphic = frame;
-        input.Transition = SelectionTransition.None;
-        input.CharacterLimit = 24;
-        var text = field.CreateStretched("Text", 28, 8, 28, 8).AddLabel("", UiTheme.BodySize, palette.Text, TextAlignment.Left);
-        text.RichText = false;
-        text.Wrap = false;
-        var placeholder = field.CreateStretched("Placeholder", 28, 8, 28, 8).AddLabel(BootstrapController.DefaultNickName, UiTheme.BodySize, palette.TextMuted, TextAlignment.Left);
-        placeholder.RichText = false;
-        placeholder.Wrap = false;
-        var caret = field.CreateUi("Caret", Anchors.Left, new Vector2(28, 0), new Vector2(4, 52));
-        caret.AddImage(null, palette.Accent);
-        input.TextLabel = text;
-        input.Placeholder = placeholder;
-        input.Caret = caret.GetComponent<Image>();
-        input.CaretColor = palette.Accent;
-        input.OnValueChanged += controller.ChangeNickname;
-        input.OnEndEdit += controller.ChangeNickname;
+        var input = UiKit.TextField(group, "Nickname", Anchors.Top, new Vector2(0, -366), 640, palette,
+            placeholder: BootstrapController.DefaultNickName, characterLimit: 24,
+            onValueChanged: controller.ChangeNickname, onEndEdit: controller.ChangeNickname);
         styler._field = input;
-        styler._fieldFrame = frame;
 
         var go = UiKit.Button(group, "Continue", "Продолжить", Anchors.Top, new Vector2(0, -510), new Vector2(440, UiTheme.ButtonHeight), palette,
             () => animator.SetTrigger(ContinueTrigger), textStyle: UiTextStyle.Body);
@@ -268,10 +250,7 @@ public sealed class BootstrapThemeStyler : Component
     public readonly List<Label> _mutedLabels = new();
     public readonly List<UiProgressBar> _bars = new();
     public TextInput? _field;
-    public Image? _fieldFrame;
     private BootstrapController? _controller;
-    private Sprite? _frameNormal;
-    private Sprite? _frameFocused;
 
     protected override void OnStart()
     {
@@ -306,22 +285,6 @@ public sealed class BootstrapThemeStyler : Component
             bar.Track.Color = palette.Track;
             bar.Fill.Color = palette.Accent;
         }
-        _frameNormal = UiArt.FieldFrame(palette, focused: false);
-        _frameFocused = UiArt.FieldFrame(palette, focused: true);
-        if (_fieldFrame is not null) _fieldFrame.Sprite = _field is { IsEditing: true } ? _frameFocused : _frameNormal;
-        if (_field is not null)
-        {
-            if (_field.TextLabel is not null) _field.TextLabel.Color = palette.Text;
-            if (_field.Placeholder is not null) _field.Placeholder.Color = palette.TextMuted;
-            _field.CaretColor = palette.Accent;
-        }
-    }
-
-    protected override void OnUpdate()
-    {
-        // the field's ring follows focus
-        if (_field is null || _fieldFrame is null) return;
-        var want = _field.IsEditing ? _frameFocused : _frameNormal;
-        if (want is not null && !ReferenceEquals(_fieldFrame.Sprite, want)) _fieldFrame.Sprite = want;
+        if (_field is not null) UiKit.Restyle(_field.Entity, palette);
     }
 }
