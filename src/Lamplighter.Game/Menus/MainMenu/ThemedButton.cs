@@ -14,10 +14,12 @@ public sealed class ThemedButton : Component
 
     private SettingsManager? _subscribedTo;
 
-    protected override void OnCreate() => ChangeTheme();
-
-    protected override void OnStart()
+    protected override void OnEnable()
     {
+        // a themed element shown again catches up with a switch made while it was hidden
+        ChangeTheme();
+        if (_subscribedTo is not null || Scene.Name != "Main Menu") return;
+        // a settings screen left over from an earlier load of the menu is never listened to
         var settings = SettingsManager.Instance;
         if (!settings.IsAlive() || settings!.Scene != Scene) return;
         _subscribedTo = settings;

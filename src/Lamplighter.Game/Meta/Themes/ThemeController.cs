@@ -35,13 +35,12 @@ public sealed class ThemeController : Component
 
     private SettingsManager? _subscribedTo;
 
-    protected override void OnCreate() => ChangeTheme();
-
-    protected override void OnStart()
+    protected override void OnEnable()
     {
-        if (Scene.Name != "Main Menu") return;
-        // subscribing on the first frame finds the settings screen whatever order the scene woke in;
-        // a manager left over from an earlier load of the menu is never listened to
+        // a themed element shown again catches up with a switch made while it was hidden
+        ChangeTheme();
+        if (_subscribedTo is not null || Scene.Name != "Main Menu") return;
+        // a settings screen left over from an earlier load of the menu is never listened to
         var settings = SettingsManager.Instance;
         if (!settings.IsAlive() || settings!.Scene != Scene) return;
         _subscribedTo = settings;
