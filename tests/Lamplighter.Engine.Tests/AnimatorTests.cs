@@ -46,6 +46,9 @@ public class AnimatorTests
         t.StepSeconds(0.25f);
         Assert.Equal(1f, sr.Color.A, 3);
         Assert.Equal(Vector3.One, a.Transform.LocalScale);
+        sr.Color = sr.Color with { A = 0.5f }; // a finished clip leaves its properties to code
+        t.Step();
+        Assert.Equal(0.5f, sr.Color.A);
 
         a.SetTrigger("OFF");
         t.Step();

@@ -121,7 +121,13 @@ public sealed class Animator : Component
         DropUnheardTriggers();
         var state = _state;
         var clip = state.Clip;
+        // an empty state, or a one-shot clip that has ended, holds its pose and leaves the properties to code
         if (clip is null) return;
+        if (_ended && !clip.Loop)
+        {
+            _time += deltaTime * Speed * state.Speed; // exit times past the end still come round
+            return;
+        }
         var version = _stateVersion;
         var from = _time;
         _time += deltaTime * Speed * state.Speed;

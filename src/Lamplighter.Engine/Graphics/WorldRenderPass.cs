@@ -44,7 +44,7 @@ public sealed class WorldRenderPass : IRenderPass
 
         var projection = camera?.Projection
             ?? new CameraProjection(default, 0, Camera.DefaultOrthographicSize, list.ScreenWidth, list.ScreenHeight);
-        if (camera is not null) list.Background = camera.BackgroundColor;
+        list.Background = camera?.BackgroundColor ?? Color.Black;
         View.Begin(projection, list, scene.Host.QualityLevel);
 
         _items.AsSpan(0, n).Sort(Compare);
