@@ -8,7 +8,7 @@ namespace Lamplighter.Engine.Tests;
 public class UiScrollTests
 {
     /// <summary>A 400-tall view at the screen centre holding 10 rows of 100 (8 apart): 1072 of content.</summary>
-    private static TestHost Build(List<int> clicks)
+    private static TestHost Build(List<int> clicks, float startOffset = 0)
     {
         var t = new TestHost();
         t.Catalog.Add(0, "UI", s =>
@@ -20,6 +20,8 @@ public class UiScrollTests
                 var index = i;
                 view.Content!.Entity.CreateButton("row" + i, "Строка " + i, Anchors.Top, Vector2.Zero, new Vector2(0, 100), () => clicks.Add(index));
             }
+            // asked for while building, before anything has a size
+            if (startOffset != 0) view.ScrollTo(new Vector2(0, startOffset));
         });
         t.Load("UI");
         t.Step();
@@ -74,5 +76,15 @@ public class UiScrollTests
         Assert.True(row.Y >= view.Y - 0.5f && row.Bottom <= view.Bottom + 0.5f);
         t.Press(Key.Enter);
         Assert.Equal(new[] { 7 }, clicks);
+    }
+
+    [Theory]
+    [InlineData(216, 216)]
+    [InlineData(5000, 672)]
+    public void A_scroll_asked_for_while_building_is_applied_once_laid_out(float asked, float expected)
+    {
+        using var t = Build(new List<int>(), asked);
+        t.Step();
+        Assert.Equal(expected, t.Get<ScrollView>("list").Offset.Y, 1);
     }
 }

@@ -17,6 +17,7 @@ public sealed class ScrollView : Component, IPointerTarget
 {
     private Vector2 _dragStartOffset;
     private Vector2 _dragStartPointer;
+    private Vector2 _wanted;
 
     public RectTransform? Content { get; set; }
 
@@ -56,6 +57,13 @@ public sealed class ScrollView : Component, IPointerTarget
     /// <summary>Moves the content to an offset (clamped to the content's size).</summary>
     public void ScrollTo(Vector2 offset)
     {
+        Apply(offset);
+        // before the content is laid out its size is unknown: remember the wish and apply it later
+        _wanted = Content.IsAlive() && Content!.Size.Y > 0 ? Offset : offset;
+    }
+
+    private void Apply(Vector2 offset)
+    {
         var max = MaxOffset;
         var o = new Vector2(Horizontal ? Math.Clamp(offset.X, 0, max.X) : 0, Vertical ? Math.Clamp(offset.Y, 0, max.Y) : 0);
         Offset = o;
@@ -86,8 +94,8 @@ public sealed class ScrollView : Component, IPointerTarget
 
     protected internal override void OnLateUpdate()
     {
-        // keep the offset valid when the content shrinks
-        if (Content.IsAlive() && Offset != Vector2.Zero) ScrollTo(Offset);
+        // keep the offset valid as the content changes size (and honour a scroll asked for before it was laid out)
+        if (Content.IsAlive() && (Offset != Vector2.Zero || _wanted != Vector2.Zero)) Apply(_wanted);
         // a focused button inside is kept in view
         var focused = UiSystem.For(Scene).Focused;
         if (focused is not null && UiSystem.For(Scene).FocusVisible && Content.IsAlive() && IsInside(focused.Transform)) ScrollIntoView(focused.RectTransform);

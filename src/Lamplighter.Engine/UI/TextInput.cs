@@ -21,7 +21,7 @@ public enum InputContentType
 /// Backspace removes, Enter ends editing. Shown through <see cref="TextLabel"/> as plain text, so what
 /// the player types never turns into tags; <see cref="Placeholder"/> shows while it is empty.
 /// </summary>
-public sealed class TextInput : Selectable
+public sealed class TextInput : Selectable, IClickable
 {
     private readonly StringBuilder _sb = new();
     private string _text = "";
@@ -129,6 +129,9 @@ public sealed class TextInput : Selectable
         if (TextLabel is not null) TextLabel.RichText = false;
         Refresh();
     }
+
+    /// <summary>Starts editing, as a tap on the field does.</summary>
+    public void Click() => BeginEdit();
 
     protected override void PointerClick(PointerEvent e) => BeginEdit();
 
