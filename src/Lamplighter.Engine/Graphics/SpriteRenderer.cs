@@ -24,6 +24,29 @@ public sealed class SpriteRenderer : WorldDrawable, IColorTarget, ISpriteTarget
     /// </summary>
     public Vector2? TiledSize { get; set; }
 
+    /// <summary>Size in world units of a soft oval shadow drawn under the pivot (zero: none).</summary>
+    public Vector2 ShadowSize { get; set; }
+
+    /// <summary>Shadow opacity (black); the look asks for about a quarter.</summary>
+    public float ShadowAlpha { get; set; } = 0.25f;
+
+    /// <summary>Shadow centre relative to the pivot, in world units.</summary>
+    public Vector2 ShadowOffset { get; set; }
+
+    /// <summary>Colour of a soft glow drawn over the sprite (clear: none) — lit lamps, auras.</summary>
+    public Color HaloColor { get; set; } = Color.Clear;
+
+    /// <summary>Glow radius in world units.</summary>
+    public float HaloRadius { get; set; } = 1f;
+
+    /// <summary>Glow centre relative to the pivot, in world units.</summary>
+    public Vector2 HaloOffset { get; set; }
+
+    /// <summary>A soft black oval, the shadow under everything that stands on the ground.</summary>
+    public static Sprite ShadowSprite => _shadow ??= MakeShadow();
+
+    private static Sprite? _shadow;
+
     protected internal override void Draw(WorldView view)
     {
         var sprite = Sprite;
@@ -31,8 +54,38 @@ public sealed class SpriteRenderer : WorldDrawable, IColorTarget, ISpriteTarget
         var t = Transform;
         var scale3 = t.LossyScale;
         var scale = new Vector2(scale3.X, scale3.Y);
-        if (TiledSize is { } area) DrawTiled(view, sprite, t.Position2D, t.Rotation, scale, area);
-        else view.AddSprite(sprite, t.Position2D, t.Rotation, scale, Color, FlipX, FlipY);
+        var pos = t.Position2D;
+        var tint = Color;
+        if (ShadowSize.X > 0 && ShadowSize.Y > 0 && ShadowAlpha > 0)
+        {
+            var sh = ShadowSprite;
+            view.AddSprite(sh, pos + ShadowOffset, 0, ShadowSize / sh.Size, new Color(0, 0, 0, ShadowAlpha * tint.A));
+        }
+        if (TiledSize is { } area) DrawTiled(view, sprite, pos, t.Rotation, scale, area);
+        else view.AddSprite(sprite, pos, t.Rotation, scale, tint, FlipX, FlipY);
+        if (HaloColor.A > 0 && HaloRadius > 0)
+        {
+            var dot = ParticleEmitter.SoftDot;
+            var d = 2 * HaloRadius / dot.Size.X;
+            view.AddSprite(dot, pos + HaloOffset, 0, new Vector2(d, d), HaloColor);
+        }
+    }
+
+    private static Sprite MakeShadow()
+    {
+        const int w = 64, h = 32;
+        var tex = new Texture2D(w, h, "shadow");
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                var dx = (x + 0.5f) / w * 2 - 1;
+                var dy = (y + 0.5f) / h * 2 - 1;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                // solid core, soft rim
+                tex.SetPixel(x, y, new Color(1, 1, 1, Mathx.SmoothStep((1 - r) / 0.45f)));
+            }
+        tex.MarkChanged();
+        return new Sprite(tex, w, new Vector2(0.5f, 0.5f), "shadow");
     }
 
     private void DrawTiled(WorldView view, Sprite sprite, Vector2 position, float rotation, Vector2 scale, Vector2 area)
