@@ -9,6 +9,7 @@ public class TextRichTests
     [InlineData("<color=red>Red</color> and <b>bold</b>", "Red and bold")]
     [InlineData("<color=#fff200>Ж</color>", "Ж")]
     [InlineData("<size=20>small</size><i>it</i>", "smallit")]
+    [InlineData("<B>Loud</B> <COLOR=Red>x</COLOR>", "Loud x")]
     // malformed or unknown tags stay on screen as typed
     [InlineData("a < b > c", "a < b > c")]
     [InlineData("<color=nope>x</color>", "<color=nope>x</color>")]

@@ -86,21 +86,21 @@ public static class RichText
     {
         literal = '\0';
         if (tag.Length == 0) return false;
-        if (tag.SequenceEqual("lt")) { literal = '<'; return true; }
-        if (tag.SequenceEqual("b")) { bold++; return true; }
-        if (tag.SequenceEqual("i")) { italic++; return true; }
-        if (tag.SequenceEqual("/b")) { if (bold == 0) return false; bold--; return true; }
-        if (tag.SequenceEqual("/i")) { if (italic == 0) return false; italic--; return true; }
-        if (tag.SequenceEqual("/color")) { if (colorDepth == 0) return false; colorDepth--; return true; }
-        if (tag.SequenceEqual("/size")) { if (sizeDepth == 0) return false; sizeDepth--; return true; }
-        if (tag.StartsWith("color=", StringComparison.Ordinal))
+        if (tag.Equals("lt", StringComparison.OrdinalIgnoreCase)) { literal = '<'; return true; }
+        if (tag.Equals("b", StringComparison.OrdinalIgnoreCase)) { bold++; return true; }
+        if (tag.Equals("i", StringComparison.OrdinalIgnoreCase)) { italic++; return true; }
+        if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase)) { if (bold == 0) return false; bold--; return true; }
+        if (tag.Equals("/i", StringComparison.OrdinalIgnoreCase)) { if (italic == 0) return false; italic--; return true; }
+        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase)) { if (colorDepth == 0) return false; colorDepth--; return true; }
+        if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase)) { if (sizeDepth == 0) return false; sizeDepth--; return true; }
+        if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
         {
             if (!TryParseColor(Unquote(tag[6..]), out var c)) return false;
             if (colorDepth < colors.Length) colors[colorDepth] = c;
             colorDepth++;
             return true;
         }
-        if (tag.StartsWith("size=", StringComparison.Ordinal))
+        if (tag.StartsWith("size=", StringComparison.OrdinalIgnoreCase))
         {
             var v = Unquote(tag[5..]);
             // "<size=50%>" is relative to the size in force
