@@ -24,14 +24,17 @@ public sealed partial class AudioSystem
     /// <summary>Fade when a voice stops, pauses, mutes or changes volume, so nothing clicks.</summary>
     private const float FadeOutSeconds = 0.012f;
 
-    /// <summary>Render drift below this is left alone; the device buffer keeps render a little ahead.</summary>
-    private const double DriftDeadZoneSeconds = 0.05;
+    /// <summary>
+    /// Render drift below this is left alone: the device queues a buffer or two ahead, so the render
+    /// cursor always leads the game cursor by about that much.
+    /// </summary>
+    private const double DriftDeadZoneSeconds = 0.12;
 
     /// <summary>Render drift beyond this jumps straight to the game position.</summary>
-    private const double DriftSnapSeconds = 0.25;
+    private const double DriftSnapSeconds = 0.35;
 
-    /// <summary>At most this much speed change to pull the render cursor back (well below hearing).</summary>
-    private const double MaxDriftCorrection = 0.01;
+    /// <summary>At most this much speed change (about 5 cents) to pull the render cursor back.</summary>
+    private const double MaxDriftCorrection = 0.003;
 
     /// <summary>Game frames without a Mix call after which the device counts as gone.</summary>
     private const int UpdatesWithoutMixBeforeSilent = 30;

@@ -80,8 +80,7 @@ public static class SoundLibrary
         {
             if (Cache.TryGetValue(name, out var clip)) return clip;
         }
-        if (!Generators.TryGetValue(name, out var make)) throw new KeyNotFoundException($"No sound named '{name}'.");
-        var made = make();
+        var made = Generate(name);
         lock (Cache)
         {
             // two threads may race on the first request; keep the first result
@@ -90,6 +89,10 @@ public static class SoundLibrary
         }
         return made;
     }
+
+    /// <summary>Synthesizes a fresh copy without touching the cache (measurements, tools).</summary>
+    public static AudioClip Generate(string name) =>
+        Generators.TryGetValue(name, out var make) ? make() : throw new KeyNotFoundException($"No sound named '{name}'.");
 
     public static bool Contains(string name) => Generators.ContainsKey(name);
 
