@@ -230,8 +230,10 @@ public sealed class Animator : Component
         var version = _stateVersion;
         if (!clip.Loop || clip.Length <= 0)
         {
-            foreach (var e in events)
+            // indexed: enumerating the read-only list through its interface allocates every frame
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 if (e.Time <= from || e.Time > to) continue;
                 Fire(e);
                 if (version != _stateVersion || !IsActiveAndEnabled) return;
@@ -242,8 +244,9 @@ public sealed class Animator : Component
         var firstCycle = Math.Max(0, (int)MathF.Floor(from / len));
         var lastCycle = Math.Min(firstCycle + 8, (int)MathF.Floor(to / len)); // a huge step does not replay forever
         for (var cycle = firstCycle; cycle <= lastCycle; cycle++)
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var at = cycle * len + e.Time;
                 if (at <= from || at > to) continue;
                 Fire(e);
