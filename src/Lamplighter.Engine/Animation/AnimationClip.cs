@@ -57,6 +57,12 @@ public sealed class AnimationClip
 
     public AnimationClip EndEvent(Action<Animator> callback) => Event(Length, callback);
 
+    /// <summary>Deactivates the animator's object at the given time.</summary>
+    public AnimationClip DeactivateAt(float time) => Event(time, static a => a.Entity.SetActive(false));
+
+    /// <summary>Destroys the animator's object at the given time (at the end of the frame).</summary>
+    public AnimationClip DestroyAt(float time) => Event(time, static a => a.Entity.Destroy());
+
     private AnimationClip AddEvent(AnimationEvent e)
     {
         var i = _events.Count;

@@ -114,6 +114,9 @@ public sealed class ParticleEmitter : WorldDrawable
     /// <summary>Advance with real time instead of game time.</summary>
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>Turns each particle so its picture's up points along its motion (rain streaks, sparks).</summary>
+    public bool AlignToVelocity { get; set; }
+
     /// <summary>Picture of each particle; null draws a soft round dot.</summary>
     public Sprite? Sprite { get; set; }
 
@@ -314,7 +317,10 @@ public sealed class ParticleEmitter : WorldDrawable
             var pos = p.Position;
             if (Space == SimulationSpace.Local) pos = origin + new Vector2(pos.X * c - pos.Y * s, pos.X * s + pos.Y * c);
             var k = d / spriteExtent;
-            view.AddSprite(sprite, pos, p.Rotation + rot, new Vector2(k, k), color);
+            var angle = p.Rotation + rot;
+            if (AlignToVelocity && p.Velocity != Vector2.Zero)
+                angle += Mathx.Rad2Deg(MathF.Atan2(p.Velocity.Y, p.Velocity.X)) - 90f;
+            view.AddSprite(sprite, pos, angle, new Vector2(k, k), color);
         }
     }
 
