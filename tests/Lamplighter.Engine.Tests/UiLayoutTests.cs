@@ -120,4 +120,52 @@ public class UiLayoutTests
         if (method == FillMethod.Horizontal && quadCount > 0) Assert.Equal(100, quads[0].P1.X - quads[0].P0.X, 2);
         if (method == FillMethod.Vertical) Assert.Equal(1080 - 100, quads[0].P0.Y, 2); // from the top down
     }
+
+    [Theory]
+    // 30×30 sprite with 10-pixel borders stretched over a 200×100 rect at the bottom left
+    [InlineData(200, 100, true, 9, 10)]
+    [InlineData(200, 100, false, 8, 10)]
+    // narrower than both borders: they shrink to share the width
+    [InlineData(10, 100, true, 6, 5)]
+    public void Bordered_sprites_stretch_as_nine_slices(float w, float h, bool fillCenter, int quadCount, float leftWidth)
+    {
+        var tex = new Graphics.Texture2D(30, 30, "panel");
+        var sprite = new Graphics.Sprite(tex) { Border = new Vector4(10, 10, 10, 10) };
+        using var t = Build(1920, 1080, c =>
+        {
+            var img = c.CreateUi("panel", Anchors.BottomLeft, Vector2.Zero, new Vector2(w, h)).AddImage(sprite);
+            img.FillCenter = fillCenter;
+        });
+        var quads = t.Backend.LastFrame!.Quads;
+        Assert.Equal(quadCount, quads.Length);
+        // first quad is the bottom-left corner: fixed size, texture's bottom-left third
+        Assert.Equal(leftWidth, quads[0].P1.X - quads[0].P0.X, 2);
+        Assert.Equal(1f / 3f, quads[0].Uv1.X, 3);
+        Assert.Equal(1f, quads[0].Uv2.Y, 3);
+    }
+
+    [Fact]
+    public void Sprite_swap_shows_the_state_sprites()
+    {
+        var normal = new Graphics.Sprite(new Graphics.Texture2D(4, 4, "n"));
+        var hover = new Graphics.Sprite(new Graphics.Texture2D(4, 4, "h"));
+        var pressed = new Graphics.Sprite(new Graphics.Texture2D(4, 4, "p"));
+        using var t = Build(1920, 1080, c =>
+        {
+            var b = c.Entity.CreateButton("b", "", Anchors.Center, Vector2.Zero, new Vector2(200, 100), background: normal);
+            b.Transition = SelectionTransition.SpriteSwap;
+            b.HighlightedSprite = hover;
+            b.PressedSprite = pressed;
+        });
+        var img = t.Get<Image>("b");
+        t.MovePointer(new Vector2(960, 540));
+        Assert.Same(hover, img.Sprite);
+        t.Host.Input.SetPointer(new Vector2(960, 540), true);
+        t.Step();
+        Assert.Same(pressed, img.Sprite);
+        t.Host.Input.SetPointer(new Vector2(10, 10), false);
+        t.Step();
+        t.Step();
+        Assert.Same(normal, img.Sprite);
+    }
 }

@@ -34,6 +34,7 @@ public class UiPointerTests
         using var t = Build(clicks);
         t.TapAt(new Vector2(x, y));
         Assert.Equal(expected, string.Join(",", clicks));
+        Assert.Equal(expected != "", UiSystem.For(t.Scene).PointerOverUi);
     }
 
     [Theory]

@@ -305,13 +305,14 @@ public sealed class UiSystem
         _event.Position = pos;
         _lastPointer = pos;
         var target = TargetAt(pos);
+        _pointerGraphic = _hitGraphic;
         if (target != _hovered)
         {
             _hovered?.OnPointerExit(_event);
             _hovered = target;
             _hovered?.OnPointerEnter(_event);
         }
-        if (input.ScrollDelta != 0 && FindScrollView(_hitGraphic?.Entity) is { } wheel) wheel.Scroll(input.ScrollDelta);
+        if (input.ScrollDelta != 0 && FindScrollView(_pointerGraphic?.Entity) is { } wheel) wheel.Scroll(input.ScrollDelta);
         if (input.PointerDown)
         {
             _event.PressPosition = pos;
@@ -347,8 +348,10 @@ public sealed class UiSystem
         HandleKeys(input);
     }
 
-    /// <summary>Whether a press went down on something this frame or is held on it (so the world can ignore it).</summary>
-    public bool PointerOverUi => _hovered is not null || _pressed is not null;
+    /// <summary>The pointer is over a raycast target or holding a press that began on one (the world should ignore it).</summary>
+    public bool PointerOverUi => _pointerGraphic is not null || _pressed is not null;
+
+    private Graphic? _pointerGraphic;
 
     private void HandleKeys(InputState input)
     {
