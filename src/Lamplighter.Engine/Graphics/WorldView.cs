@@ -87,6 +87,45 @@ public sealed class WorldView
     }
 
     /// <summary>
+    /// Adds a world quad with a texture coordinate and colour per corner, from an engine texture or a
+    /// backend-native one (<paramref name="nativeTexture"/>, font pages): text and meshes in the world.
+    /// </summary>
+    public bool AddQuad(Texture2D? texture, int nativeTexture, Vector2 w0, Vector2 w1, Vector2 w2, Vector2 w3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color c0, Color c1, Color c2, Color c3)
+    {
+        var o = Offset;
+        w0 += o;
+        w1 += o;
+        w2 += o;
+        w3 += o;
+        var min = Vector2.Min(Vector2.Min(w0, w1), Vector2.Min(w2, w3));
+        var max = Vector2.Max(Vector2.Max(w0, w1), Vector2.Max(w2, w3));
+        if (!IsVisible(min, max))
+        {
+            CulledCount++;
+            return false;
+        }
+        ref var q = ref List.Add();
+        q.Texture = texture;
+        q.NativeTexture = nativeTexture;
+        var p = Projection;
+        q.P0 = p.WorldToScreen(w0);
+        q.P1 = p.WorldToScreen(w1);
+        q.P2 = p.WorldToScreen(w2);
+        q.P3 = p.WorldToScreen(w3);
+        q.Uv0 = uv0;
+        q.Uv1 = uv1;
+        q.Uv2 = uv2;
+        q.Uv3 = uv3;
+        q.C0 = c0;
+        q.C1 = c1;
+        q.C2 = c2;
+        q.C3 = c3;
+        DrawnCount++;
+        return true;
+    }
+
+    /// <summary>
     /// Adds a sprite standing on its pivot at <paramref name="position"/>, turned by
     /// <paramref name="rotationDegrees"/> (counter-clockwise) and scaled.
     /// </summary>
