@@ -1,4 +1,5 @@
 using Lamplighter.Engine.Graphics;
+using Lamplighter.Engine.UI;
 using Lamplighter.Engine.Platform;
 using TAMLOX.Data;
 using TAMLOX.Data.Misc;
@@ -154,5 +155,34 @@ public class BootstrapChecksTests
         // the store works again: the start-up writes its marker and it persists
         Prefs.Load();
         Assert.True(Prefs.HasKey(BootstrapController.DataIsUpToDateKey));
+    }
+
+    [Fact]
+    public void A_preference_file_that_cannot_be_written_does_not_stop_the_start()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "lamplighter-tests", Guid.NewGuid().ToString("N"));
+        // a folder where the file should be: nothing can be read or written there
+        Directory.CreateDirectory(Path.Combine(dir, Prefs.FileName));
+        using var h = new GameTestHost(dataDir: dir);
+        h.T.Load("Bootstrap");
+        h.T.Step();
+        Assert.Equal("Добро пожаловать", h.T.LabelText("Welcome"));
+        Assert.Contains(h.Errors, l => l.Contains("Failed to write preferences", StringComparison.Ordinal));
+        Assert.True(h.T.RunUntil(() => h.T.Get<Lamplighter.Engine.Animation.Animator>("Opening").IsInState("Waiting"), 5));
+        h.T.Click("Continue");
+        Assert.True(h.T.RunUntil(() => h.T.Host.Scenes.ActiveSceneName == "Main Menu", 10));
+    }
+
+    [Fact]
+    public void Developer_mode_stays_closed_in_the_shipped_build()
+    {
+        using var h = new GameTestHost();
+        Assert.False(GlobalProperties.IsDevelopmentBuild);
+        GlobalProperties.EnableDevMode();
+        Assert.False(Prefs.HasKey("IsEnabledDevMode"));
+        Prefs.SetInt("IsEnabledDevMode", 1);
+        Assert.False(GlobalProperties.IsEnabledDevMode());
+        GlobalProperties.DisableDevMode();
+        Assert.Equal(1, Prefs.GetInt("IsEnabledDevMode"));
     }
 }

@@ -135,6 +135,37 @@ public class SceneFlowTests
     }
 
     [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(720, 1280)]
+    public void The_first_start_card_fits_the_window_and_nothing_on_it_overlaps(int width, int height)
+    {
+        using var h = new GameTestHost();
+        h.T.Backend.ScreenWidth = width;
+        h.T.Backend.ScreenHeight = height;
+        h.T.Load("Bootstrap");
+        Assert.True(h.T.RunUntil(() => h.T.Get<Animator>("Opening").IsInState("Waiting"), 5));
+        string[] parts = ["Logo", "Card", "Welcome", "ThemeCaption", "PreviousTheme", "ThemeName", "NextTheme", "NicknameCaption", "Nickname", "Continue"];
+        var rects = parts.Select(p => (p, r: h.T.Get<RectTransform>(p).ScreenRect)).ToList();
+        foreach (var (name, r) in rects)
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= width && r.Bottom <= height, $"{name} {r} leaves the {width}x{height} window");
+        var card = rects[1].r;
+        foreach (var (name, r) in rects.Skip(2))
+            Assert.True(r.X >= card.X && r.Right <= card.Right && r.Y >= card.Y && r.Bottom <= card.Bottom, $"{name} {r} sticks out of the card {card}");
+        Assert.True(rects[0].r.Bottom <= card.Y, "the title runs into the card");
+        // rows of the card, top to bottom, do not overlap
+        string[] rows = ["Welcome", "ThemeCaption", "ThemeName", "NicknameCaption", "Nickname", "Continue"];
+        for (var i = 1; i < rows.Length; i++)
+        {
+            var above = h.T.Get<RectTransform>(rows[i - 1]).ScreenRect;
+            var below = h.T.Get<RectTransform>(rows[i]).ScreenRect;
+            Assert.True(above.Bottom <= below.Y + 0.5f, $"{rows[i - 1]} overlaps {rows[i]}");
+        }
+    }
+
+    [Theory]
     [InlineData(0.0f, "Загрузка (0%)")]
     [InlineData(0.45f, "Загрузка (50%)")]
     [InlineData(0.9f, "Загрузка (100%)")]
