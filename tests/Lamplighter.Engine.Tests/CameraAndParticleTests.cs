@@ -66,7 +66,7 @@ public class CameraAndParticleTests
         Assert.Equal(Vector2.Zero, cam.Transform.Position2D); // the rig itself never moved
     }
 
-    private static (TestHost t, ParticleEmitter e) Emitter(Action<ParticleEmitter> setup, int quality = 1)
+    private static (TestHost t, ParticleEmitter e) Emitter(Action<ParticleEmitter> setup, int quality = 2)
     {
         var t = new TestHost();
         t.Host.QualityLevel = quality;
@@ -83,8 +83,9 @@ public class CameraAndParticleTests
     }
 
     [Theory]
-    [InlineData(1, 20)]
-    [InlineData(0, 12)] // the light profile keeps 60 %
+    [InlineData(2, 20)]
+    [InlineData(1, 15)]
+    [InlineData(0, 10)] // the low profile keeps half
     public void Rate_over_time_emits_per_second_scaled_by_quality(int quality, int expected)
     {
         var (t, e) = Emitter(p => { p.RateOverTime = 20; p.Lifetime = 10; }, quality);

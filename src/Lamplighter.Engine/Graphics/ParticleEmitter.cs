@@ -12,9 +12,9 @@ public sealed class ParticleEmitter : WorldDrawable
 {
     /// <summary>
     /// Share of the emission kept per quality level (index = <c>GameHost.QualityLevel</c>; levels past
-    /// the end use the last entry). Level 0 is the lightest profile.
+    /// the end use the last entry): low, medium, high.
     /// </summary>
-    public static float[] DensityByQuality { get; set; } = [0.6f, 1f];
+    public static float[] DensityByQuality { get; set; } = [0.5f, 0.75f, 1f];
 
     /// <summary>Time step used to simulate a prewarmed system ahead.</summary>
     private const float PrewarmStep = 1f / 30f;
