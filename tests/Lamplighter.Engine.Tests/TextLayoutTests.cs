@@ -33,6 +33,7 @@ public class TextLayoutTests
     [InlineData("aaaaaaaaaaaa", 100, true, 2)]     // a long word breaks where it must (9 per line)
     [InlineData("a\nb\n\nc", 1000, true, 4)]       // explicit breaks and an empty line
     [InlineData("", 100, true, 1)]
+    [InlineData("a\r\nb", 1000, true, 2)]          // Windows line ends count once
     public void Text_wraps_to_the_rect_width(string text, float width, bool wrap, int lines)
     {
         using var t = Build(c => AddLabel(c, text, width).Wrap = wrap);

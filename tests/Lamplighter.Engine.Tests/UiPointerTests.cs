@@ -124,4 +124,21 @@ public class UiPointerTests
         var last = t.Backend.LastFrame!.Quads[^1];
         Assert.Equal(ui.FocusOutlineColor, last.C0);
     }
+
+    [Fact]
+    public void Enter_does_not_reach_a_focused_button_once_a_panel_covers_it()
+    {
+        var clicks = new List<string>();
+        using var t = Build(clicks);
+        t.Get<Button>("over").Focus();
+        t.Step();
+        var panel = t.Scene.FindComponent<Canvas>()!.Entity.CreateStretched("panel");
+        panel.AddImage(color: Color.Black);
+        t.Press(Key.Enter);
+        Assert.Empty(clicks);
+        Assert.Null(UiSystem.For(t.Scene).Focused);
+        // nothing on the panel to focus: Tab finds nothing under it
+        t.Press(Key.Tab);
+        Assert.Null(UiSystem.For(t.Scene).Focused);
+    }
 }

@@ -134,6 +134,14 @@ public sealed class TextLayout
             ch.HasTagColor = sc.HasColor;
             ch.TagColor = sc.Color;
             if (sc.Char == '\n') { _advance[i] = 0; _ownAscent[i] = fonts.GetAscent(font, px); ch.C0 = new Color(fonts.GetLineHeight(font, px), 0, 0, 0); continue; }
+            if (sc.Char == '\r' || sc.Char == '\t')
+            {
+                // carriage returns take no room; a tab is four spaces wide
+                _advance[i] = sc.Char == '\t' ? fonts.GetGlyph(font, px, ' ').Advance * 4f : 0f;
+                _ownAscent[i] = fonts.GetAscent(font, px);
+                ch.C0 = new Color(fonts.GetLineHeight(font, px), 0, 0, 0);
+                continue;
+            }
             var g = fonts.GetGlyph(font, px, sc.Char);
             _advance[i] = g.Advance;
             _ownAscent[i] = fonts.GetAscent(font, px);

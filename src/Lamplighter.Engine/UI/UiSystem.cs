@@ -376,7 +376,11 @@ public sealed class UiSystem
         }
         if (focused is not null && FocusVisible && focused.IsInteractable &&
             (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
+        {
+            // a panel opened over the focused button: the key must not reach what the player cannot see
+            if (IsCovered(focused)) { SetFocus(null); return; }
             focused.Submit();
+        }
     }
 
     private bool AnyCanvasStartsWithArrows()
@@ -392,12 +396,17 @@ public sealed class UiSystem
         foreach (var s in _selectables)
         {
             if (!s.IsInteractable || !s.Navigable) continue;
-            // skip what is covered by something else (a panel over it)
-            var center = s.RectTransform.ScreenRect.Center;
-            var hit = TargetAt(center);
-            if (hit is not null && hit != s) continue;
+            if (IsCovered(s)) continue;
             _candidates.Add(s);
         }
+    }
+
+    /// <summary>Something else (a panel over it) would take a press at the selectable's centre.</summary>
+    private bool IsCovered(Selectable s)
+    {
+        var hit = TargetAt(s.RectTransform.ScreenRect.Center);
+        // a plain panel (no handler) covers as well as another button does
+        return _hitGraphic is not null && hit != s;
     }
 
     /// <summary>Tab order: rows top to bottom, then left to right.</summary>
