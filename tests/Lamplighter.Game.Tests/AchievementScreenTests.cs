@@ -140,7 +140,11 @@ public sealed class AchievementScreenTests : IDisposable
         Assert.True(animator.IsInState("Hidden"));
         Assert.Equal(0f, group.Alpha);
 
+        var sound = _game.T.Get<Lamplighter.Engine.Audio.AudioSource>("AchievementPopup");
+        Assert.False(sound.IsPlaying);
         _hub!.UpdateAchievement(19, 5);
+        Assert.True(sound.IsPlaying);
+        Assert.Equal(0.5f, sound.Volume, 2); // the sound-effects channel at its default
         _game.T.StepSeconds(1f);
         Assert.True(animator.IsInState("ON"));
         Assert.Equal("Открыватель секретов", _game.T.LabelText("AchievementName"));

@@ -7,6 +7,7 @@ using Lamplighter.Engine.Scenes;
 using Lamplighter.Engine.Text;
 using Lamplighter.Engine.UI;
 using Lamplighter.Game.Art;
+using Lamplighter.Game.Art.Sound;
 
 /// <summary>
 /// Builds a scene's achievement hub with its pop-up: a card that slides down from the top edge with
@@ -24,6 +25,7 @@ public static class AchievementPopup
     private const float ShownY = -36f;
     private const float HiddenY = 200f;
 
+    /// <summary>Builds the hub and pop-up; <paramref name="sound"/> defaults to the game's achievement jingle.</summary>
     public static AchievementsController Build(Scene scene, UiPalette? palette = null, AudioClip? sound = null)
     {
         var theme = palette ?? UiTheme.Current;
@@ -50,7 +52,10 @@ public static class AchievementPopup
         animator.Controller = CreateController();
 
         var source = card.AddComponent<AudioSource>();
-        source.Clip = sound;
+        source.Clip = sound ?? SoundLibrary.Get(SoundLibrary.Achievement);
+        // the sound-effects channel's volume, kept while the volume setting moves
+        card.AddComponent<SoundController>();
+        card.AddComponent<SoundControllerUpdate>()._audioSource = source;
 
         var hub = card.AddComponent<AchievementsController>();
         hub.AchievementRecieved = animator;
