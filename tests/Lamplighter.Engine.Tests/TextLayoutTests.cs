@@ -116,4 +116,27 @@ public class TextLayoutTests
         Assert.Equal(a.X / 2, b.X, 1);
         Assert.Equal(a.Y / 2, b.Y, 1);
     }
+
+    [Theory]
+    [InlineData(false, false, 2)]
+    [InlineData(true, false, 4)]
+    [InlineData(false, true, 2 + 16)]
+    public void Shadow_and_outline_draw_under_the_letters_and_fade_with_them(bool shadow, bool outline, int quads)
+    {
+        using var t = Build(c =>
+        {
+            var l = AddLabel(c, "ab", 300);
+            l.Color = new Color(1, 1, 1, 0.5f);
+            if (shadow) l.ShadowColor = new Color(0, 0, 0, 0.8f);
+            if (outline) l.OutlineColor = Color.Black;
+        });
+        var q = t.Backend.LastFrame!.Quads;
+        Assert.Equal(quads, q.Length);
+        Assert.Equal(new Color(1, 1, 1, 0.5f), q[^1].C0); // the letters come last, on top
+        if (shadow)
+        {
+            Assert.Equal(0.4f, q[0].C0.A, 3);
+            Assert.Equal(q[^2].P0 + new Vector2(2, 3), q[0].P0); // down and right on screen
+        }
+    }
 }

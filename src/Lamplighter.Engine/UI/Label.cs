@@ -70,6 +70,18 @@ public sealed class Label : Graphic
 
     public float MinFontSize { get; set; } = 12f;
 
+    /// <summary>Drop-shadow colour (clear = none); drawn under the text, following each letter's alpha.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>Shadow offset in canvas units (y up, so (2, -3) falls down and right).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(2, -3);
+
+    /// <summary>Outline colour (clear = none), for text over busy backgrounds.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>Outline thickness in canvas units.</summary>
+    public float OutlineWidth { get; set; } = 2f;
+
     /// <summary>Called every drawn frame with a fresh copy of the laid-out characters.</summary>
     public event TextCharactersHandler? ModifyCharacters;
 
@@ -190,6 +202,9 @@ public sealed class Label : Graphic
             try { ModifyCharacters(this, frame); }
             catch (Exception e) { Platform.Log.Error($"Label '{Name}' character effect failed: {e}"); ModifyCharacters = null; }
         }
+        // copies follow each letter's own alpha, which already carries the label's and groups' fading
+        if (ShadowColor.A > 0) EmitCopies(ctx, frame, ShadowColor, ShadowOffset, default);
+        if (OutlineColor.A > 0 && OutlineWidth > 0) EmitCopies(ctx, frame, OutlineColor, new Vector2(OutlineWidth, 0), new Vector2(0, OutlineWidth));
         for (var i = 0; i < n; i++)
         {
             ref var ch = ref frame[i];
@@ -203,6 +218,35 @@ public sealed class Label : Graphic
             q.Uv0 = ch.UvMin; q.Uv1 = new Vector2(ch.UvMax.X, ch.UvMin.Y); q.Uv2 = ch.UvMax; q.Uv3 = new Vector2(ch.UvMin.X, ch.UvMax.Y);
             q.C0 = ch.C1; q.C1 = ch.C2; q.C2 = ch.C3; q.C3 = ch.C0;
             ctx.Emit(q);
+        }
+    }
+
+    /// <summary>Shadow (one copy at <paramref name="a"/>) or outline (eight copies around, a and b being the axes).</summary>
+    private static void EmitCopies(UiDrawContext ctx, Span<TextCharacter> frame, Color color, Vector2 a, Vector2 b)
+    {
+        var outline = b != default;
+        var copies = outline ? 8 : 1;
+        for (var k = 0; k < copies; k++)
+        {
+            var d = a;
+            if (outline)
+            {
+                var ang = k * MathF.PI / 4f;
+                d = a * MathF.Cos(ang) + b * MathF.Sin(ang);
+            }
+            for (var i = 0; i < frame.Length; i++)
+            {
+                ref var ch = ref frame[i];
+                if (!ch.Visible || ch.NativeTexture == 0) continue;
+                if (ch.C0.A <= 0 && ch.C1.A <= 0 && ch.C2.A <= 0 && ch.C3.A <= 0) continue;
+                var q = new DrawQuad { NativeTexture = ch.NativeTexture };
+                q.P0 = ctx.ToScreen(ch.V1 + d); q.P1 = ctx.ToScreen(ch.V2 + d); q.P2 = ctx.ToScreen(ch.V3 + d); q.P3 = ctx.ToScreen(ch.V0 + d);
+                q.Uv0 = ch.UvMin; q.Uv1 = new Vector2(ch.UvMax.X, ch.UvMin.Y); q.Uv2 = ch.UvMax; q.Uv3 = new Vector2(ch.UvMin.X, ch.UvMax.Y);
+                var ca = color.A;
+                q.C0 = color with { A = ca * ch.C1.A }; q.C1 = color with { A = ca * ch.C2.A };
+                q.C2 = color with { A = ca * ch.C3.A }; q.C3 = color with { A = ca * ch.C0.A };
+                ctx.Emit(q);
+            }
         }
     }
 }
