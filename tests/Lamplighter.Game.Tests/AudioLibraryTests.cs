@@ -38,7 +38,9 @@ public class AudioLibraryTests
         return (float)Math.Sqrt(best);
     }
 
-    private static bool IsLoop(string name) => name.StartsWith("music_", StringComparison.Ordinal) || name is SoundLibrary.Rain or SoundLibrary.LampBuzz;
+    private static bool IsLoop(string name) =>
+        name.StartsWith("music_", StringComparison.Ordinal) || name.StartsWith("ambient_", StringComparison.Ordinal)
+        || name is SoundLibrary.Rain or SoundLibrary.LampBuzz or SoundLibrary.Breath;
 
     [Theory]
     [MemberData(nameof(AllNames))]
@@ -47,9 +49,11 @@ public class AudioLibraryTests
         var clip = SoundLibrary.Get(name);
         Assert.Same(clip, SoundLibrary.Get(name)); // made once
         var (peak, rms) = Levels(clip);
-        Assert.InRange(peak, 0.3f, 0.95f);
-        Assert.True(rms > 0.02f, $"{name} rms {rms}");
         Assert.True(float.IsFinite(rms));
+        Assert.True(peak <= 0.95f, $"{name} peak {peak}");
+        // effects are judged by their peak, loops by their steady level
+        if (IsLoop(name)) Assert.InRange(rms, 0.06f, 0.3f);
+        else Assert.True(peak >= 0.3f && rms > 0.02f, $"{name} peak {peak} rms {rms}");
         var ch = clip.Channels;
         var s = clip.Samples;
         if (IsLoop(name))
@@ -70,7 +74,7 @@ public class AudioLibraryTests
                 Assert.True(MathF.Abs(s[c]) < 0.01f, $"{name} starts with a click");
                 Assert.True(MathF.Abs(s[s.Length - ch + c]) < 0.01f, $"{name} ends with a click");
             }
-            Assert.InRange(clip.Length, 0.05f, 3f);
+            Assert.InRange(clip.Length, 0.05f, 5f);
         }
     }
 

@@ -189,7 +189,7 @@ public static class SoundEffects
         Synth.AddNoise(b, R, 0, seconds + 0.5f, 0.6f, new Adsr(0.001f, 0.001f, 1f, 0.001f), 600, 5000, rnd);
         for (var i = 0; i < 90; i++)
             Synth.AddNoise(b, R, rnd.Range(0f, seconds), 0.01f, rnd.Range(0.2f, 0.5f), new Adsr(0.001f, 0.008f, 0f, 0.01f), 2000, 8000, rnd);
-        return Loop("rain", b, seconds);
+        return Synth.LoopClip("rain", b, seconds, R);
     }
 
     /// <summary>The buzz of a fluorescent panel: mains hum with a faint rattling top.</summary>
@@ -201,22 +201,6 @@ public static class SoundEffects
         Synth.AddTone(b, R, 0, seconds + 0.5f, 100, 0.3f, Synth.Wave.SoftSaw, new Adsr(0.001f, 0.001f, 1f, 0.001f));
         Synth.AddTone(b, R, 0, seconds + 0.5f, 200, 0.12f, Synth.Wave.Sine, new Adsr(0.001f, 0.001f, 1f, 0.001f));
         Synth.AddNoise(b, R, 0, seconds + 0.5f, 0.05f, new Adsr(0.001f, 0.001f, 1f, 0.001f), 3000, 7000, rnd);
-        return Loop("lamp_buzz", b, seconds, peak: 0.5f);
-    }
-
-    /// <summary>Cross-fades the last half second into the start and cuts to <paramref name="seconds"/>: a seamless loop.</summary>
-    private static AudioClip Loop(string name, float[] b, float seconds, float peak = 0.6f)
-    {
-        var n = Synth.Samples(seconds, R);
-        var xf = b.Length - n;
-        var loop = new float[n];
-        Array.Copy(b, loop, n);
-        for (var i = 0; i < xf; i++)
-        {
-            var k = (float)i / xf;
-            loop[i] = b[i] * k + b[n + i] * (1 - k);
-        }
-        Synth.Normalize(loop, peak);
-        return AudioClip.Mono(name, loop, R);
+        return Synth.LoopClip("lamp_buzz", b, seconds, R, rms: 0.1f);
     }
 }

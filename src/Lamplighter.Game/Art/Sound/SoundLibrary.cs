@@ -33,6 +33,29 @@ public static class SoundLibrary
     public const string MusicWinter = "music_winter";
     public const string MusicMenu = "music_menu";
     public const string MusicMaze = "music_maze";
+    public const string MusicVoid = "music_void";
+    public const string MusicSpeedrun = "music_speedrun";
+    public const string MusicLevelFun = "music_levelfun";
+    public const string MusicTreasure = "music_treasure";
+    public const string MusicTrueEnding = "music_true_ending";
+    public const string MusicBackrooms = "music_backrooms";
+    public const string Breath = "breath";
+    public const string NoteTake = "note_take";
+    public const string Scream = "scream";
+    public const string Siren = "siren";
+    public const string DoorOpen = "door_open";
+    public const string Wind = "wind";
+    public const string Crack = "crack";
+    public const string Boom = "boom";
+    public const string Glitch = "glitch";
+    public const string ItemPickup = "item_pickup";
+    public const string ChestOpen = "chest_open";
+    public const string SpecialItem = "special_item";
+    public const string Knock = "knock";
+    public const string AmbientBackrooms = "ambient_backrooms";
+    public const string AmbientPoolrooms = "ambient_poolrooms";
+    public const string AmbientCorrupted = "ambient_corrupted";
+    public const string AmbientSecretDoor = "ambient_secret_door";
 
     private static readonly Dictionary<string, Func<AudioClip>> Generators = new(StringComparer.Ordinal)
     {
@@ -61,6 +84,29 @@ public static class SoundLibrary
         [MusicWinter] = () => MusicTracks.Render(MusicTracks.Winter, roomSize: 0.85f, wet: 0.7f),
         [MusicMenu] = () => MusicTracks.Render(MusicTracks.Menu),
         [MusicMaze] = MusicTracks.MazeDrone,
+        [MusicVoid] = MusicTracks.VoidDrone,
+        [MusicSpeedrun] = () => MusicTracks.Render(MusicTracks.Speedrun, roomSize: 0.4f, wet: 0.35f),
+        [MusicLevelFun] = () => MusicTracks.Render(MusicTracks.LevelFun, roomSize: 0.5f, wet: 0.45f),
+        [MusicTreasure] = () => MusicTracks.Render(MusicTracks.Treasure, roomSize: 0.8f, wet: 0.65f),
+        [MusicTrueEnding] = () => MusicTracks.Render(MusicTracks.TrueEnding, roomSize: 0.9f, wet: 0.75f),
+        [MusicBackrooms] = () => MusicTracks.Render(MusicTracks.Backrooms, roomSize: 0.95f, wet: 0.85f),
+        [Breath] = AtmosphereSounds.BreathLoop,
+        [NoteTake] = AtmosphereSounds.NoteTake,
+        [Scream] = AtmosphereSounds.Scream,
+        [Siren] = AtmosphereSounds.CreepySiren,
+        [DoorOpen] = AtmosphereSounds.DoorOpen,
+        [Wind] = AtmosphereSounds.Wind,
+        [Crack] = AtmosphereSounds.Crack,
+        [Boom] = AtmosphereSounds.Boom,
+        [Glitch] = AtmosphereSounds.Glitch,
+        [ItemPickup] = AtmosphereSounds.ItemPickup,
+        [ChestOpen] = AtmosphereSounds.ChestOpen,
+        [SpecialItem] = AtmosphereSounds.SpecialItem,
+        [Knock] = AtmosphereSounds.Knock,
+        [AmbientBackrooms] = AtmosphereSounds.BackroomsAmbient,
+        [AmbientPoolrooms] = AtmosphereSounds.PoolroomsAmbient,
+        [AmbientCorrupted] = AtmosphereSounds.CorruptedAmbient,
+        [AmbientSecretDoor] = AtmosphereSounds.SecretDoorAmbient,
     };
 
     private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);

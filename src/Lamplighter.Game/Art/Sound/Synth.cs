@@ -401,6 +401,26 @@ public static class Synth
         for (var i = 0; i < samples.Length; i++) samples[i] *= k;
     }
 
+    /// <summary>
+    /// Turns a buffer rendered half a second longer than the loop into a seamless mono loop of
+    /// <paramref name="seconds"/>: the extra tail is cross-faded into the start. Loops play for long
+    /// stretches, so they are matched by RMS (<paramref name="rms"/>), peaks kept under −2 dBFS.
+    /// </summary>
+    public static AudioClip LoopClip(string name, float[] b, float seconds, int rate, float rms = AmbientRms)
+    {
+        var n = Math.Min(b.Length, Samples(seconds, rate));
+        var xf = b.Length - n;
+        var loop = new float[n];
+        Array.Copy(b, loop, n);
+        for (var i = 0; i < xf; i++)
+        {
+            var k = (float)i / xf;
+            loop[i] = b[i] * k + b[n + i] * (1 - k);
+        }
+        NormalizeRms(loop, rms, 0.8f);
+        return AudioClip.Mono(name, loop, rate);
+    }
+
     /// <summary>RMS of the loudest 50 ms: how loud a short sound seems.</summary>
     public static float LoudestWindowRms(float[] samples, int channels, int rate)
     {
@@ -433,6 +453,9 @@ public static class Synth
         }
         return AudioClip.Mono(name, samples, EffectRate);
     }
+
+    /// <summary>Loudness of ambience loops: about −17 dBFS RMS, under the effects.</summary>
+    public const float AmbientRms = 0.14f;
 
     /// <summary>Loudness of effects: about −11 dBFS over their loudest 50 ms.</summary>
     public const float EffectLoudness = 0.28f;
