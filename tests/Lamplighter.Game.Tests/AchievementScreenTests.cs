@@ -161,6 +161,24 @@ public sealed class AchievementScreenTests : IDisposable
         Assert.Empty(_game.Errors);
     }
 
+    [Fact]
+    public void AchievementsReceivedTogetherArePoppedUpInTurn()
+    {
+        Open();
+        var names = new List<string>();
+        _hub!.AchievementShown += id => names.Add(_game.T.LabelText("AchievementName"));
+        var count = AchievementChains.ReportEarnedSilver(_hub, 0, 6000);
+        Assert.Equal(6000, count);
+        Assert.Equal(["Богач"], names);
+        _game.T.StepSeconds(AchievementPopup.SlideIn + AchievementPopup.Hold + AchievementPopup.SlideOut + 0.2f);
+        Assert.Equal(["Богач", "Приличная сумма"], names);
+        _game.T.StepSeconds(4f);
+        Assert.Equal(["Богач", "Приличная сумма", "Первая прибыль"], names);
+        _game.T.StepSeconds(4f);
+        Assert.True(_game.T.Get<Animator>("AchievementPopup").IsInState("Hidden"));
+        Assert.Equal(3, names.Count);
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 0, 1, 0, 0, 0, 255, 255, 255, 255, 1, 0, 0 })]
@@ -186,6 +204,8 @@ public sealed class AchievementScreenTests : IDisposable
         _game.T.StepSeconds(1f);
         Assert.True(_game.T.Get<Animator>("AchievementPopup").IsInState("ON"));
         _game.T.Press(Key.Space);
+        Assert.Equal("Ноуклип", _game.T.LabelText("AchievementName"));
+        _game.T.StepSeconds(3f);
         Assert.Equal("Выход?", _game.T.LabelText("AchievementName"));
         Assert.Empty(Directory.GetFiles(_game.DataDir, "ach*"));
     }

@@ -14,6 +14,8 @@ public sealed class AchievementsController : Component
     /// <summary>Last reported progress per achievement; unlike the files it is not clamped.</summary>
     public int[] AchievementsProgress = new int[AchievementsManager.MaxAchievementsProgress.Length];
 
+    private readonly Queue<int> _waiting = new(4);
+
     /// <summary>The pop-up's animator; "ON" slides it in and out again.</summary>
     public Animator? AchievementRecieved;
 
@@ -64,8 +66,30 @@ public sealed class AchievementsController : Component
         if (progress >= max) ReceiveAchievement(id);
     }
 
-    /// <summary>Shows the pop-up with the achievement's name and plays the sound.</summary>
+    /// <summary>
+    /// Shows the pop-up with the achievement's name and plays the sound. While the pop-up is still
+    /// showing another achievement, this one waits its turn, so one payment that completes several
+    /// tiers shows every name.
+    /// </summary>
     public void ReceiveAchievement(int id)
+    {
+        if (IsShowing)
+        {
+            _waiting.Enqueue(id);
+            return;
+        }
+        Show(id);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_waiting.Count > 0 && !IsShowing) Show(_waiting.Dequeue());
+    }
+
+    private bool IsShowing =>
+        AchievementRecieved.IsAlive() && (AchievementRecieved!.IsInState("ON") || AchievementRecieved.IsTriggerSet("ON"));
+
+    private void Show(int id)
     {
         if (AchievementName is not null) AchievementName.Text = AchievementsManager.AchievementsNames[id];
         AchievementRecieved?.SetTrigger("ON");
