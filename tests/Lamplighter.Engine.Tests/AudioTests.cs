@@ -273,4 +273,42 @@ public class AudioTests
         rig.Frame(3);
         Assert.True(rig.Left.Max(MathF.Abs) > 0.4f);
     }
+
+    [Fact]
+    public void A_device_that_pulls_in_large_bursts_hears_steady_pitch_without_jumps()
+    {
+        // like the desktop backend: 1536-frame buffers, two queued, refilled between game frames
+        const int device = 44100, chunk = 1536;
+        using var rig = new MixRig();
+        var src = rig.Add(Sine(1f, 440f, 0.5f, rate: 44100));
+        src.Loop = true;
+        src.Play();
+        var output = new List<float>();
+        var buffer = new float[chunk * 2];
+        long produced = 0;
+        double deviceTime = 0;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            rig.Host.Tick(1f / 60f);
+            deviceTime += 1 / 60.0;
+            var consumed = (long)(deviceTime * device);
+            while (produced - consumed < 2 * chunk)
+            {
+                rig.Host.Audio.Mix(buffer, device);
+                for (var i = 0; i < buffer.Length; i += 2) output.Add(buffer[i]);
+                produced += chunk;
+            }
+        }
+        var crossings = 0;
+        var maxStep = 0f;
+        for (var i = device / 4; i < output.Count; i++)
+        {
+            if (output[i - 1] < 0 && output[i] >= 0) crossings++;
+            maxStep = MathF.Max(maxStep, MathF.Abs(output[i] - output[i - 1]));
+        }
+        var hz = crossings / ((output.Count - device / 4) / (float)device);
+        Assert.InRange(hz, 438f, 442f);
+        Assert.True(maxStep < 0.04f, $"jump of {maxStep}"); // a 440 Hz sine at 0.5 moves at most 0.031 a sample
+        Assert.True(src.IsPlaying);
+    }
 }
