@@ -69,6 +69,12 @@ public class PhysicsTests
         w.Player.Velocity = Vector2.Zero;
         w.TeleportPlayer(0, 0);
         Assert.Equal(new[] { "player:enter:zone", "zone:enter:player" }, w.Log);
+
+        // a static collider moved by code is seen where it now stands
+        w.Log.Clear();
+        w.Zone.Transform.Position = new Vector3(20, 0, 0);
+        w.Host.Step(2);
+        Assert.Equal(new[] { "player:exit:zone", "zone:exit:player" }, w.Log);
     }
 
     public enum Removal { DisableCollider, DeactivateEntity, DestroyEntity, StopSimulatingBody }

@@ -19,6 +19,7 @@ public abstract class Collider2D : Component
     internal int QueryStamp;
     internal bool Participates;
     internal bool IsMover;
+    internal bool InStaticGrid;
 
     /// <summary>A trigger reports overlaps but blocks nothing.</summary>
     public bool IsTrigger { get; set; }

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
     private bool _bodiesDirty;
     private bool _dispatching;
     private bool _cleared;
+    private bool _staticsDirty = true;
 
     public PhysicsWorld(Scene scene) => Scene = scene;
 
@@ -57,6 +58,7 @@ public sealed partial class PhysicsWorld
             if (col.WorldIndex >= 0) return;
             col.WorldIndex = _colliders.Count;
             _colliders.Add(col);
+            _staticsDirty = true;
             col.AttachedBody = col.Entity.GetComponentInParent<Body2D>();
         }
         else if (c is Body2D body)
@@ -98,6 +100,8 @@ public sealed partial class PhysicsWorld
         _colliders.RemoveAt(_colliders.Count - 1);
         col.WorldIndex = -1;
         col.Participates = false;
+        if (col.InStaticGrid) _staticsDirty = true;
+        col.InStaticGrid = false;
         EndContactsOf(col);
     }
 
@@ -132,14 +136,16 @@ public sealed partial class PhysicsWorld
     private void ResolveBodies()
     {
         _bodiesDirty = false;
+        _staticsDirty = true;
         foreach (var c in _colliders) c.AttachedBody = c.Entity.GetComponentInParent<Body2D>();
     }
 
     private void RefreshColliders()
     {
-        _staticGrid.Clear();
         _movers.Clear();
         foreach (var b in _bodies) b.Solids.Clear();
+        // the static grid is rebuilt only when a static collider came, went or moved
+        var dirty = _staticsDirty;
         foreach (var c in _colliders)
         {
             var body = c.AttachedBody;
@@ -149,14 +155,30 @@ public sealed partial class PhysicsWorld
             }
             c.Participates = body is null || body.IsSimulating;
             c.IsMover = body is not null && body.IsMoving;
+            var isStatic = c.Participates && !c.IsMover;
+            if (isStatic != c.InStaticGrid) dirty = true;
             if (!c.Participates) continue;
-            c.RefreshShape();
             if (c.IsMover)
             {
+                c.RefreshShape();
                 _movers.Add(c);
                 if (!c.IsTrigger) body!.Solids.Add(c);
+                continue;
             }
-            else _staticGrid.Add(c);
+            c.ComputeShape(out var shape);
+            if (!Shapes.Same(shape, c.Shape))
+            {
+                c.Shape = shape;
+                dirty = true;
+            }
+        }
+        if (!dirty) return;
+        _staticsDirty = false;
+        _staticGrid.Clear();
+        foreach (var c in _colliders)
+        {
+            c.InStaticGrid = c.Participates && !c.IsMover;
+            if (c.InStaticGrid) _staticGrid.Add(c);
         }
         _staticGrid.Build();
     }
@@ -367,7 +389,11 @@ public sealed partial class PhysicsWorld
     internal void Clear()
     {
         _cleared = true;
-        foreach (var c in _colliders) c.WorldIndex = -1;
+        foreach (var c in _colliders)
+        {
+            c.WorldIndex = -1;
+            c.InStaticGrid = false;
+        }
         foreach (var b in _bodies) b.WorldIndex = -1;
         _colliders.Clear();
         _bodies.Clear();

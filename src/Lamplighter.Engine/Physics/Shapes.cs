@@ -28,6 +28,9 @@ internal struct ShapeData
 
 internal static class Shapes
 {
+    public static bool Same(in ShapeData a, in ShapeData b) =>
+        a.IsCircle == b.IsCircle && a.Center == b.Center && a.Half == b.Half && a.Radius == b.Radius;
+
     public static bool BoundsOverlap(in ShapeData a, in ShapeData b, float margin) =>
         a.Max.X + margin >= b.Min.X && a.Min.X - margin <= b.Max.X && a.Max.Y + margin >= b.Min.Y && a.Min.Y - margin <= b.Max.Y;
 
