@@ -105,6 +105,29 @@ public class UiWidgetTests
         Assert.Null(t.TryFind("Item 0"));
     }
 
+    [Fact]
+    public void A_long_dropdown_list_scrolls_to_reach_every_option()
+    {
+        var picked = new List<int>();
+        using var t = Build(c => c.CreateDropdown("scene", Anchors.Top, new Vector2(0, -100), new Vector2(400, 60),
+            Enumerable.Range(0, 20).Select(i => "Сцена " + i), 0, picked.Add));
+        t.TapOn("scene");
+        var view = t.Scene.FindComponents<ScrollView>().Single();
+        t.Host.Input.SetPointer(t.CenterOf("Item 3"), false);
+        t.Host.Input.AddScroll(-20); // far down: stops at the end
+        t.Step();
+        t.Step();
+        Assert.Equal(1, view.VerticalPosition, 3);
+        t.TapOn("Item 19");
+        Assert.Equal(new[] { 19 }, picked);
+        // reopened, the list starts scrolled to the chosen option
+        t.TapOn("scene");
+        t.Step();
+        var rowRect = t.Get<RectTransform>("Item 19").ScreenRect;
+        var viewRect = t.Scene.FindComponents<ScrollView>().Single().RectTransform.ScreenRect;
+        Assert.True(rowRect.Y >= viewRect.Y - 0.5f && rowRect.Bottom <= viewRect.Bottom + 0.5f);
+    }
+
     [Theory]
     [InlineData(InputContentType.Standard, 0, "Вася <b>", "Вася <b>")]
     [InlineData(InputContentType.Standard, 5, "abcdefgh", "abcde")]

@@ -31,7 +31,7 @@ public sealed class Dropdown : Selectable, IClickable
     public float ItemHeight { get; set; } = 56f;
     public float ItemFontSize { get; set; } = 30f;
     public string ItemFont { get; set; } = Text.Fonts.Sans;
-    /// <summary>Items shown before the list scrolls with the wheel.</summary>
+    /// <summary>Items shown at once; longer lists scroll.</summary>
     public int MaxVisibleItems { get; set; } = 8;
 
     public bool IsOpen => _list.IsAlive();
@@ -135,21 +135,34 @@ public sealed class Dropdown : Selectable, IClickable
         var y = below ? topCanvas : (h - r.Y) / scale + listH;
         var panel = canvas.CreateUi("Panel", Anchors.BottomLeft, new Vector2(r.X / scale, y), new Vector2(width, listH), Anchors.TopLeft);
         panel.AddImage(ListSprite, ListColor);
-        var first = 0;
-        if (Options.Count > shown) first = Math.Clamp(_value - shown / 2, 0, Options.Count - shown);
+        // long lists scroll (wheel, drag, or keyboard focus)
+        var view = panel.CreateStretched("View", 4, 4, 4, 4);
+        view.AddImage(color: Color.Clear);
+        view.AddComponent<RectMask>();
+        var content = view.CreateUi("Content", Anchors.Top, Vector2.Zero, Vector2.Zero, Anchors.Top);
+        content.Rect().AnchorMin = new Vector2(0, 1);
+        content.Rect().AnchorMax = new Vector2(1, 1);
+        var stack = content.AddComponent<VerticalLayout>();
+        stack.FitHeight = true;
+        var scroll = view.AddComponent<ScrollView>();
+        scroll.Content = content.Rect();
+        scroll.WheelStep = ItemHeight;
         Button? current = null;
-        for (var i = first; i < first + shown; i++)
+        for (var i = 0; i < Options.Count; i++)
         {
             var index = i;
-            var item = panel.CreateUi("Item " + i, Anchors.TopLeft, new Vector2(4, -4 - (i - first) * ItemHeight), new Vector2(width - 8, ItemHeight - 2), Anchors.TopLeft);
-            item.AddImage(ItemSprite, i == _value ? SelectedItemColor : ItemColor);
+            var item = content.CreateUi("Item " + i, Anchors.Top, Vector2.Zero, new Vector2(0, ItemHeight), Anchors.Top);
+            var bg = item.CreateStretched("Background", 0, 1, 0, 1);
+            bg.AddImage(ItemSprite, i == _value ? SelectedItemColor : ItemColor);
             var b = item.AddComponent<Button>();
+            b.TargetGraphic = bg.GetComponent<Image>();
             b.OnClick += () => { Set(index, notify: true); Hide(); };
             var label = item.CreateStretched("Label", 16, 0, 12, 0).AddLabel(Text.RichText.Escape(Options[i]), ItemFontSize, ItemTextColor, Text.TextAlignment.Left, ItemFont);
             label.AutoSize = true;
             label.Wrap = false;
             if (i == _value) current = b;
         }
+        if (Options.Count > shown) scroll.ScrollTo(new Vector2(0, Math.Max(0, _value - shown / 2) * ItemHeight));
         if (current is not null && UiSystem.For(Scene).FocusVisible) current.Focus();
     }
 
