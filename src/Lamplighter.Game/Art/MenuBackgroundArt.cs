@@ -6,8 +6,7 @@ namespace Lamplighter.Game.Art;
 
 /// <summary>
 /// The main menu's scrolling backdrop: seamless tiles of park doodles (lamps, bulbs, trees, coins,
-/// viruses) in light greys. The menu tints the image with the theme colour, so the tiles carry
-/// brightness only and the theme decides the hue. Every motif is painted at all nine wrap offsets,
+/// viruses). The menu tints the image with the theme colour, which decides the mood. Every motif is painted at all nine wrap offsets,
 /// so the tile repeats without a seam while it scrolls.
 /// </summary>
 public static class MenuBackgroundArt
@@ -19,11 +18,14 @@ public static class MenuBackgroundArt
     /// <summary>The three fragments, built once and shared by every load of the menu.</summary>
     public static Texture2D[] Fragments => _fragments ??= [Build(0), Build(1), Build(2)];
 
-    // base and the two motif tones: the tint multiplies these, so 1.0 is the brightest the theme allows
-    private static readonly Color Base = new(0.70f, 0.70f, 0.70f);
-    private static readonly Color Light = new(0.90f, 0.90f, 0.88f);
-    private static readonly Color Bright = new(1f, 1f, 0.97f);
-    private static readonly Color Shade = new(0.60f, 0.60f, 0.60f);
+    // The menu multiplies the tile by the theme colour (a warm olive, or a blue-grey). The tile leans
+    // green and cyan so the olive comes out as a park at dusk and the blue-grey as a night park; the
+    // motifs are lighter, like lamp light on the grass.
+    private static readonly Color Base = new(0.55f, 0.92f, 0.74f);
+    private static readonly Color Weave = new(0.58f, 0.95f, 0.77f);
+    private static readonly Color Light = new(0.78f, 1f, 0.86f);
+    private static readonly Color Bright = new(1f, 1f, 0.82f);
+    private static readonly Color Shade = new(0.44f, 0.78f, 0.62f);
 
     private static Texture2D Build(int variant)
     {
@@ -34,7 +36,7 @@ public static class MenuBackgroundArt
         for (var i = 0; i < 8; i++)
         {
             var o = i * TileSize / 8f;
-            Wrapped(d => p.Line(new Vector2(o, 0) + d, new Vector2(o + TileSize, TileSize) + d, 10, Base with { R = 0.74f, G = 0.74f, B = 0.73f }));
+            Wrapped(d => p.Line(new Vector2(o, 0) + d, new Vector2(o + TileSize, TileSize) + d, 10, Weave));
         }
         // motifs on a jittered 4 × 4 grid: even cells alternate so neighbours differ
         const int cells = 4;

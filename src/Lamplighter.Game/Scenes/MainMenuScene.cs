@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Animation;
+using Lamplighter.Engine.Audio;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Graphics;
 using Lamplighter.Engine.Platform;
@@ -8,6 +9,7 @@ using Lamplighter.Engine.Scenes;
 using Lamplighter.Engine.Text;
 using Lamplighter.Engine.UI;
 using Lamplighter.Game.Art;
+using Lamplighter.Game.Art.Sound;
 using TAMLOX.Scene.Loading;
 using static Lamplighter.Game.Art.MenuArt;
 
@@ -106,6 +108,7 @@ public static class MainMenuScene
         manager._progressHasBeenResetedPanel = BuildProgressResetPanel(root, palette);
         BuildMessageBox(root, palette, manager);
         BuildLoadingOverlay(root, palette, manager, loading, loadGame);
+        BuildAudio(scene, manager);
     }
 
     // ---------------------------------------------------------------- background
@@ -552,6 +555,36 @@ public static class MainMenuScene
         manager._loadingPanelAnimator = animator;
         loadGame._loadingPanel = animator;
         _ = palette;
+    }
+
+    // ---------------------------------------------------------------- audio
+
+    private static void BuildAudio(Scene scene, MainMenuManager manager)
+    {
+        manager._mainMenuMusic = Music(scene, "MainMenuMusic", SoundLibrary.MusicMenu, active: true);
+        // after a full reset the menu's tune gives way to something stranger while the game restarts
+        manager._spamtonMusic = Music(scene, "ResetMusic", SoundLibrary.MusicMaze, active: false);
+
+        var ui = scene.CreateEntity("UiSounds");
+        var source = ui.AddComponent<AudioSource>();
+        ui.AddComponent<SoundController>();
+        ui.AddComponent<SoundControllerUpdate>()._audioSource = source;
+        var click = SoundLibrary.Get(SoundLibrary.UIClick);
+        foreach (var button in scene.FindComponents<Button>(includeInactive: true))
+            button.OnClick += () => source.PlayOneShot(click);
+    }
+
+    private static Entity Music(Scene scene, string name, string track, bool active)
+    {
+        var e = scene.CreateEntity(name);
+        var source = e.AddComponent<AudioSource>();
+        source.Clip = SoundLibrary.Get(track);
+        source.Loop = true;
+        source.PlayOnCreate = true;
+        e.AddComponent<MusicController>();
+        e.AddComponent<MusicControllerUpdate>()._audioSource = source;
+        e.SetActive(active);
+        return e;
     }
 
     // ---------------------------------------------------------------- animation
