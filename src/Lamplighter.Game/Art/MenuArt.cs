@@ -123,7 +123,15 @@ public static class MenuArt
     /// <summary>The same note with a torn lower edge.</summary>
     public static Sprite TornNote => _tornNote ??= BuildNote(torn: true);
 
-    private static Sprite BuildNote(bool torn)
+    /// <summary>The note as it is read: the same paper, large and without the scribbles.</summary>
+    public static Sprite NotePaper => _notePaper ??= BuildNote(torn: false, lines: false);
+
+    public static Sprite TornNotePaper => _tornNotePaper ??= BuildNote(torn: true, lines: false);
+
+    private static Sprite? _notePaper;
+    private static Sprite? _tornNotePaper;
+
+    private static Sprite BuildNote(bool torn, bool lines = true)
     {
         const int w = 240, h = 280;
         var p = new Painter(w, h);
@@ -132,7 +140,8 @@ public static class MenuArt
         if (torn)
         {
             var pts = new List<Vector2> { new(20, 24), new(w - 20, 24), new(w - 20, h * 0.7f) };
-            for (var i = 0; i <= 8; i++) pts.Add(new Vector2(w - 20 - i * (w - 40) / 8f, h * 0.7f + (i % 2 == 0 ? 0 : 22)));
+            // a zigzag tear along the bottom; no point repeats, so every edge has a length
+            for (var i = 1; i <= 8; i++) pts.Add(new Vector2(w - 20 - i * (w - 40) / 8f, h * 0.7f + (i % 2 == 0 ? 0 : 22)));
             p.Polygon(pts.ToArray(), paper, Painter.Shade(paper, 0.8f), 3);
         }
         else
@@ -140,15 +149,15 @@ public static class MenuArt
             p.RoundedRect(20, 24, w - 40, h - 48, 6, paper, Painter.Shade(paper, 0.8f), 3);
         }
         var ink = new Color(0.35f, 0.38f, 0.45f, 0.8f);
-        var lines = torn ? 4 : 6;
-        for (var i = 0; i < lines; i++)
+        var lineCount = !lines ? 0 : torn ? 4 : 6;
+        for (var i = 0; i < lineCount; i++)
         {
             var y = 80 + i * 28;
             p.Line(new Vector2(46, y), new Vector2(w - 46 - (i % 3) * 22, y), 5, ink);
         }
         p.Circle(new Vector2(w / 2f, 34), 14, new Color(0.890f, 0.263f, 0.251f), new Color(0.6f, 0.15f, 0.15f), 3);
         p.Circle(new Vector2(w / 2f - 4, 30), 4, Color.White);
-        var name = torn ? "ui/menu-torn-note" : "ui/menu-note";
+        var name = (torn ? "ui/menu-torn-note" : "ui/menu-note") + (lines ? "" : "-paper");
         return new Sprite(p.ToTexture(name), UiArt.PixelsPerUnit, new Vector2(0.5f, 0.5f), name);
     }
 

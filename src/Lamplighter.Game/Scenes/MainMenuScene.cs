@@ -33,9 +33,9 @@ public static class MainMenuScene
 
     private static readonly string[] ModeDescriptions =
     [
-        "Бесконечная смена: чини фонари, пока не заболеешь",
-        "Набери 1000 очков как можно быстрее",
-        "Продержись в парке как можно дольше",
+        "Чини фонари, пока не заболеешь",
+        "Набери 1000 очков на время",
+        "Продержись как можно дольше",
     ];
 
     public const string PinnedNoteText =
@@ -100,8 +100,8 @@ public static class MainMenuScene
         manager._settings = BuildSettingsPanel(root, palette, queue, settings, manager);
         manager._gameLogoEffectsSetting = BuildFramePanel(root, "LogoEffectsPanel", "Эффекты логотипа",
             "Особые эффекты логотипа открываются в самых тёмных уголках игры.\nКогда найдёшь их, здесь можно будет включать и выключать каждый.", palette, queue).animator;
-        var note = BuildNotePanel(root, "SecretNotePanel", PinnedNoteText, Note, queue);
-        var tornNote = BuildNotePanel(root, "TornNotePanel", TornNoteText, TornNote, queue);
+        var note = BuildNotePanel(root, "SecretNotePanel", PinnedNoteText, NotePaper, queue);
+        var tornNote = BuildNotePanel(root, "TornNotePanel", TornNoteText, TornNotePaper, queue);
         WirePinnedNotes(main, manager, note, tornNote);
         manager._quitGamePanel = BuildQuitPanel(root, palette, manager);
         manager._thanksForPlayingPanel = BuildThanksPanel(root, palette);
@@ -208,6 +208,7 @@ public static class MainMenuScene
             description.Color = description.Color with { A = 0.7f };
             description.AutoSize = true;
             var selected = card.Entity.CreateStretched("Selected", -6, -6, -6, -6);
+            selected.AddComponent<CanvasGroup>().BlocksRaycasts = false;
             var outline = UiKit.Picture(selected, UiArt.PanelOutline, palette.Accent);
             outline.RaycastTarget = false;
             var check = UiKit.Icon(selected, "Check", UiIcon.Check, Anchors.Right, new Vector2(-30, 6), 56, palette.Accent);
@@ -332,7 +333,8 @@ public static class MainMenuScene
 
     private static Entity PinnedNote(Entity main, string name, Sprite sprite, Action click)
     {
-        var e = main.CreateUi(name, Anchors.TopLeft, new Vector2(700, -280), new Vector2(120, 140));
+        // pinned in the free space between the logo and the balances
+        var e = main.CreateUi(name, Anchors.Top, new Vector2(150, -36), new Vector2(110, 128));
         UiKit.Picture(e, sprite);
         var b = e.AddComponent<Button>();
         b.OnClick += click;
@@ -437,10 +439,10 @@ public static class MainMenuScene
         var layer = root.CreateStretched(name);
         layer.AddComponent<CanvasGroup>();
         layer.AddImage(null, Dim);
-        var sheet = layer.CreateUi("Sheet", Anchors.Center, new Vector2(0, 40), new Vector2(780, 880));
+        var sheet = layer.CreateUi("Sheet", Anchors.Center, new Vector2(0, 60), new Vector2(700, 816));
         UiKit.Picture(sheet, paper).RaycastTarget = false;
         var ink = new Color(0.20f, 0.22f, 0.28f);
-        var label = sheet.CreateStretched("Text", 110, 200, 110, 150).AddLabel(text, UiTheme.BodySize, ink, TextAlignment.TopLeft);
+        var label = sheet.CreateStretched("Text", 100, 110, 100, 150).AddLabel(text, UiTheme.BodySize, ink, TextAlignment.TopLeft);
         label.Wrap = true;
         label.AutoSize = true;
         label.RichText = false;
@@ -482,13 +484,13 @@ public static class MainMenuScene
         var layer = root.CreateStretched("ThanksPanel");
         layer.AddComponent<CanvasGroup>();
         layer.AddImage(null, Dim);
-        var box = UiKit.Panel(layer, "Box", Anchors.Center, Vector2.Zero, new Vector2(1000, 560), palette);
+        var box = UiKit.Panel(layer, "Box", Anchors.Center, Vector2.Zero, new Vector2(1000, 620), palette);
         ThemePanel(box);
         ThemedLabel(box, "Heading", "Спасибо, что играете!", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -48), new Vector2(900, 72), palette);
         var text = ThemedLabel(box, "Text", "Вы с нами с прошлых версий. Обучение засчитано, а в награду за верность — 50 золотых монет.",
-            UiTextStyle.Body, Anchors.Top, new Vector2(0, -140), new Vector2(860, 180), palette);
+            UiTextStyle.Body, Anchors.Top, new Vector2(0, -130), new Vector2(860, 170), palette);
         text.Wrap = true;
-        UiKit.Icon(box, "Coin", UiIcon.GoldCoin, Anchors.Bottom, new Vector2(0, 190), 80);
+        UiKit.Icon(box, "Coin", UiIcon.GoldCoin, Anchors.Bottom, new Vector2(0, 200), 88);
         var ok = UiKit.Button(box, "ThanksOkButton", "Спасибо!", Anchors.Bottom, new Vector2(0, 44), new Vector2(420, 108), palette, null);
         Restyle(ok, UiButtonStyle.Primary);
         var animator = layer.AddComponent<Animator>();
