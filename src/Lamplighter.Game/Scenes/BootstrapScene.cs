@@ -98,15 +98,24 @@ public static class BootstrapScene
 
     private static void BuildDecor(Entity root)
     {
-        // a few warm lamp glows drifting at the edges of the screen, like a park at dusk
+        // a few warm lamp glows breathing at the edges of the screen, like a park at dusk
         var decor = root.CreateStretched("Decor");
         ReadOnlySpan<Vector3> glows = [new(-760, 330, 420), new(800, 260, 360), new(-640, -380, 300), new(720, -420, 460), new(60, -520, 260)];
-        var i = 0;
-        foreach (var g in glows)
+        const float period = 7f;
+        var breathe = new AnimationClip("Breathe", period, loop: true);
+        for (var i = 0; i < glows.Length; i++)
         {
-            var e = decor.CreateUi("Glow" + i++, Anchors.Center, new Vector2(g.X, g.Y), new Vector2(g.Z, g.Z));
+            var g = glows[i];
+            var name = "Glow" + i;
+            var e = decor.CreateUi(name, Anchors.Center, new Vector2(g.X, g.Y), new Vector2(g.Z, g.Z));
             UiKit.Picture(e, UiArt.Glow, new Color(1f, 0.86f, 0.45f, 0.16f)).RaycastTarget = false;
+            // each glow peaks at its own moment of the loop
+            var peak = period * (0.15f + 0.17f * i);
+            breathe.Alpha(name, Ease.EaseInOut, (0, 0.1f), (peak, 0.24f), (period, 0.1f));
         }
+        var c = new AnimatorController("Bootstrap Decor");
+        c.AddState("Breathe", breathe);
+        decor.AddComponent<Animator>().Controller = c;
     }
 
     private static void BuildLogo(Entity opening)
@@ -184,7 +193,7 @@ public static class BootstrapScene
             .Alpha("Card/Loading", Ease.Step, (0, 1f))
             .EndEvent(nameof(EndBootsrapStartAnimation.EndStartAnimation));
 
-        var firstGame = new AnimationClip("FirstGame", 1.5f)
+        var firstGame = new AnimationClip("FirstGame", 1.6f)
             .Alpha("Logo", Ease.EaseOut, (0, 0f), (0.6f, 1f))
             .Position("Logo", Ease.EaseOut, (0, logoUp), (0.7f, logoDown))
             .Alpha("Card", Ease.EaseOut, (0.25f, 0f), (0.8f, 1f))
@@ -192,8 +201,9 @@ public static class BootstrapScene
             .Scale("Card", Ease.EaseOut, (0.25f, small), (0.85f, Vector3.One))
             .Custom("Card", Ease.EaseInOut, SetCardHeight, (0.6f, CompactHeight), (1.15f, ExpandedHeight))
             .Alpha("Card/Loading", Ease.Step, (0, 0f))
-            .Active("Card/FirstStart", (0, false), (0.9f, true))
-            .Alpha("Card/FirstStart", Ease.EaseOut, (0.9f, 0f), (1.5f, 1f));
+            // the choices appear once the card has room for them
+            .Active("Card/FirstStart", (0, false), (1.1f, true))
+            .Alpha("Card/FirstStart", Ease.EaseOut, (1.1f, 0f), (1.6f, 1f));
 
         var waiting = new AnimationClip("Waiting", 2.4f, loop: true)
             .Scale("Card/FirstStart/Continue", Ease.EaseInOut, (0, Vector3.One), (1.2f, new Vector3(1.035f, 1.035f, 1)), (2.4f, Vector3.One));
