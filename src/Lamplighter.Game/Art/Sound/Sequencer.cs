@@ -188,7 +188,9 @@ public static class Composer
                 for (var s = 0; s < beats; s++) seq.Add(b0 + s + 0.5, 0.1, 0, s % 2 == 0 ? 0.8f : 0.6f, Instrument.Shaker);
         }
 
-        // melody: two-bar motifs, A A' B A'', chord tones on strong beats, steps between
+        // melody: an eight-bar period. Bars 1–2 state a motif, 3–4 answer it, 5–6 repeat the motif
+        // (fitted to their chords), 7–8 close on the root. Chord tones on strong beats, steps and small
+        // leaps between, no note struck twice in a row.
         var motifA = new[] { random.Range(0, Rhythms.Length), random.Range(0, Rhythms.Length) };
         var motifB = new[] { random.Range(0, Rhythms.Length), random.Range(0, Rhythms.Length) };
         var current = 9; // a third above the upper root: a singable middle
@@ -196,29 +198,69 @@ public static class Composer
         var lift = 0;
         var lowest = style.Lead == Instrument.Celesta ? 67 : 60;
         while (Degree(style.Root, scale, 7) + lift < lowest) lift += 12;
+        var statement = new List<(int Bar, double Onset, double Length, int Degree)>();
         for (var bar = 0; bar < bars; bar++)
         {
             var section = bar / 2 % 4;
-            var rhythm = Rhythms[(section == 2 ? motifB : motifA)[bar % 2]];
             var chord = style.Chords[bar];
             var last = bar == bars - 1;
+            if (section == 2 && statement.Count > 0)
+            {
+                // the motif again, each note moved to the nearest fit if the chord under it changed
+                foreach (var (srcBar, onset, length, degree) in statement)
+                {
+                    if (srcBar != bar % 2) continue;
+                    var d = degree;
+                    if (style.Chords[srcBar] != chord && onset % 2 == 0) d = NearestChordTone(d, chord);
+                    current = d;
+                    seq.Add(bar * beats + onset, length * 0.95, Degree(style.Root, scale, d) + lift, onset % 2 == 0 ? style.LeadVelocity : 0.8f * style.LeadVelocity, style.Lead);
+                }
+                continue;
+            }
+            var rhythm = Rhythms[(section == 1 ? motifB : motifA)[bar % 2]];
+            if (section == 3) rhythm = Rhythms[motifB[0]];
             for (var i = 0; i < rhythm.Length; i++)
             {
                 var (onset, length) = rhythm[i];
                 var strong = onset % 2 == 0;
+                var previous = current;
                 if (last && i == rhythm.Length - 1)
                 {
-                    current = 7 + (current > 10 ? 7 : 0); // home to the root
+                    current = Math.Abs(current - 7) <= Math.Abs(current - 14) ? 7 : 14; // home to the root
                     length = beats - onset;
                 }
-                else if (strong) current = NearestChordTone(current + random.Range(-1, 2), chord);
-                else current += random.Range(0, 2) == 0 ? -1 : 1;
-                current = Math.Clamp(current, 4, 13);
+                else if (strong)
+                {
+                    current = ChordToneNear(current, chord, random);
+                }
+                else
+                {
+                    var step = random.Range(0, 5) switch { 0 => -2, 1 or 2 => -1, 3 => 1, _ => 2 };
+                    if (current >= 12) step = -Math.Abs(step);
+                    if (current <= 5) step = Math.Abs(step);
+                    current += step;
+                }
+                current = Math.Clamp(current, 4, 14);
+                if (current == previous && !(last && i == rhythm.Length - 1)) current += current >= 12 ? -1 : 1;
+                if (section == 0) statement.Add((bar % 2, onset, length, current));
                 var velocity = (strong ? 1f : 0.8f) * style.LeadVelocity;
                 seq.Add(bar * beats + onset, length * 0.95, Degree(style.Root, scale, current) + lift, velocity, style.Lead);
             }
         }
         return seq;
+    }
+
+    /// <summary>A chord tone within a fourth of <paramref name="degree"/>, chosen at random, not the same note.</summary>
+    private static int ChordToneNear(int degree, int chordRoot, RandomSource random)
+    {
+        Span<int> options = stackalloc int[8];
+        var count = 0;
+        for (var d = degree - 3; d <= degree + 3 && count < options.Length; d++)
+        {
+            var rel = ((d - chordRoot) % 7 + 7) % 7;
+            if (d != degree && d is >= 4 and <= 14 && rel is 0 or 2 or 4) options[count++] = d;
+        }
+        return count == 0 ? NearestChordTone(degree, chordRoot) : options[random.Range(0, count)];
     }
 
     private static int NearestChordTone(int degree, int chordRoot)
