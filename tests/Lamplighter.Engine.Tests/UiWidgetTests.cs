@@ -118,6 +118,23 @@ public class UiWidgetTests
         t.Step();
         t.Step();
         Assert.Equal(1, view.VerticalPosition, 3);
+        t.Press(Key.Escape);
+        Assert.False(t.Get<Dropdown>("scene").IsOpen);
+        // with the keyboard: Enter opens on the chosen option, arrows move, Enter picks
+        t.Get<Dropdown>("scene").Focus();
+        t.Press(Key.Enter);
+        Assert.Equal("Item 0", UiSystem.For(t.Scene).Focused!.Name);
+        t.Press(Key.Down);
+        t.Press(Key.Down);
+        t.Press(Key.Enter);
+        Assert.Equal(new[] { 2 }, picked);
+        Assert.Equal("scene", UiSystem.For(t.Scene).Focused!.Name);
+        picked.Clear();
+        t.TapOn("scene");
+        t.Host.Input.SetPointer(t.CenterOf("Item 3"), false);
+        t.Host.Input.AddScroll(-20);
+        t.Step();
+        t.Step();
         t.TapOn("Item 19");
         Assert.Equal(new[] { 19 }, picked);
         // reopened, the list starts scrolled to the chosen option

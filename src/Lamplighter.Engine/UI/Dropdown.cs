@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Graphics;
-using Lamplighter.Engine.Input;
 
 namespace Lamplighter.Engine.UI;
 
@@ -96,11 +95,6 @@ public sealed class Dropdown : Selectable, IClickable
 
     protected internal override void OnDestroy() => Hide();
 
-    protected internal override bool HandleKey(InputState input)
-    {
-        if (IsOpen && input.GetKeyDown(Key.Escape)) { Hide(); return true; }
-        return false;
-    }
 
     /// <summary>Opens the list under the dropdown (above it when there is no room below).</summary>
     public void Show()
@@ -163,6 +157,7 @@ public sealed class Dropdown : Selectable, IClickable
             if (i == _value) current = b;
         }
         if (Options.Count > shown) scroll.ScrollTo(new Vector2(0, Math.Max(0, _value - shown / 2) * ItemHeight));
+        UiSystem.For(Scene).OpenDropdown = this;
         if (current is not null && UiSystem.For(Scene).FocusVisible) current.Focus();
     }
 

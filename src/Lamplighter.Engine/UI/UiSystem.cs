@@ -353,8 +353,18 @@ public sealed class UiSystem
 
     private Graphic? _pointerGraphic;
 
+    /// <summary>The drop-down whose list is open, if any.</summary>
+    public Dropdown? OpenDropdown { get; internal set; }
+
     private void HandleKeys(InputState input)
     {
+        if (OpenDropdown is { } open && (!open.IsAlive() || !open.IsOpen)) OpenDropdown = null;
+        if (OpenDropdown is not null && input.GetKeyDown(Key.Escape))
+        {
+            OpenDropdown.Hide();
+            OpenDropdown = null;
+            return;
+        }
         var focused = Focused;
         if (focused is not null && focused.HandleKey(input)) return;
         if (input.GetKeyDown(Key.Tab))
