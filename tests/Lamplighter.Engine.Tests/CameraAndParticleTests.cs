@@ -138,4 +138,20 @@ public class CameraAndParticleTests
         Assert.Equal(960f, xs[0], 1);
         Assert.Equal(960f + 2 * ppu, xs[1], 1);
     }
+
+    [Fact]
+    public void A_prewarmed_loop_starts_full_and_stop_lets_particles_finish_unless_cleared()
+    {
+        var (t, e) = Emitter(p => { p.RateOverTime = 10; p.Lifetime = 2; p.Duration = 3; p.Prewarm = true; });
+        using var _t = t;
+        Assert.InRange(e.ParticleCount, 18, 21); // two seconds of life at ten a second
+        e.Stop();
+        Assert.False(e.IsPlaying);
+        t.StepSeconds(1f);
+        Assert.InRange(e.ParticleCount, 8, 12);
+        e.Stop(clear: true);
+        Assert.Equal(0, e.ParticleCount);
+        e.Play();
+        Assert.True(e.IsPlaying);
+    }
 }
