@@ -149,6 +149,27 @@ public class MenuTests
     }
 
     [Fact]
+    public void Achievements_open_over_the_profile_and_the_back_key_closes_them_before_the_profile()
+    {
+        using var h = OpenMenu();
+        h.T.StepSeconds(0.4f);
+        h.T.Click("ProfileButton");
+        h.T.StepSeconds(0.4f);
+        h.T.Click("AchievementsButton");
+        h.T.StepSeconds(0.4f);
+        Assert.True(Active(h, "ProfilePanel/Achievements"));
+        Assert.Equal("Достижения", Text(h, "AchievementsPanel/Title"));
+        Back(h);
+        h.T.StepSeconds(0.4f);
+        Assert.False(Active(h, "ProfilePanel/Achievements"));
+        Assert.True(Active(h, "ProfilePanel"));
+        Back(h);
+        h.T.StepSeconds(0.4f);
+        Assert.False(Active(h, "ProfilePanel"));
+        Assert.Equal(1f, Alpha(h, "MainPanel"), 2);
+    }
+
+    [Fact]
     public void Links_open_the_configured_addresses_in_the_browser()
     {
         using var h = OpenMenu();

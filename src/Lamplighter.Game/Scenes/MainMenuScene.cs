@@ -63,8 +63,7 @@ public static class MainMenuScene
         _ = queue;
         var settings = systems.AddComponent<SettingsManager>();
         systems.AddComponent<ThemeManager>();
-        var achievements = systems.AddComponent<AchievementsController>();
-        _ = achievements;
+        var profile = systems.AddComponent<ProfileManager>();
         var loading = systems.AddComponent<SceneLoadingManager>();
         var loadGame = systems.AddComponent<LoadGame>();
         var manager = systems.AddComponent<MainMenuManager>();
@@ -96,7 +95,7 @@ public static class MainMenuScene
 
         // ---- panels ----
         manager._shop = BuildShopPanel(root, palette, queue);
-        manager._profile = BuildProfilePanel(root, palette, queue, manager);
+        manager._profile = BuildProfilePanel(root, palette, queue, manager, profile);
         manager._settings = BuildSettingsPanel(root, palette, queue, settings, manager);
         manager._gameLogoEffectsSetting = BuildFramePanel(root, "LogoEffectsPanel", "Эффекты логотипа",
             "Особые эффекты логотипа открываются в самых тёмных уголках игры.\nКогда найдёшь их, здесь можно будет включать и выключать каждый.", palette, queue).animator;
@@ -109,6 +108,7 @@ public static class MainMenuScene
         BuildMessageBox(root, palette, manager);
         BuildLoadingOverlay(root, palette, manager, loading, loadGame);
         BuildAudio(scene, manager);
+        AchievementPopup.Build(scene, palette);
     }
 
     // ---------------------------------------------------------------- background
@@ -355,10 +355,24 @@ public static class MainMenuScene
         return animator;
     }
 
-    private static Animator BuildProfilePanel(Entity root, UiPalette palette, CancelActionQueue queue, MainMenuManager manager)
+    private static Animator BuildProfilePanel(Entity root, UiPalette palette, CancelActionQueue queue, MainMenuManager manager, ProfileManager profile)
     {
-        var (_, animator, body) = BuildFramePanel(root, "ProfilePanel", "Профиль",
-            "Скоро здесь будут твой скин, маска и достижения.", palette, queue);
+        var (panel, animator, body) = BuildFramePanel(root, "ProfilePanel", "Профиль",
+            "Скоро здесь появятся твой скин и маска.", palette, queue);
+        var achievements = UiKit.Button(body, "AchievementsButton", AchievementsPanel.Title, Anchors.Bottom, new Vector2(0, 256), new Vector2(560, 104), palette,
+            profile.OpenAchievements, UiButtonStyle.Secondary);
+        Restyle(achievements, UiButtonStyle.Secondary);
+        UiKit.Icon(achievements.Entity, "Trophy", UiIcon.Trophy, Anchors.Left, new Vector2(28, UiArt.ButtonLip * 0.5f), 60);
+        // the list opens over the profile and closes back to it
+        var layer = panel.CreateStretched("Achievements");
+        layer.AddComponent<CanvasGroup>();
+        layer.AddImage(null, Dim);
+        AchievementsPanel.Build(layer, palette, () => queue.PerformCancelAction());
+        var listAnimator = layer.AddComponent<Animator>();
+        listAnimator.Controller = AnimatorPresets.Panel();
+        layer.SetActive(false);
+        profile._achievementsPanelAnimator = listAnimator;
+        manager._achievementsPanel = listAnimator;
         var nick = ThemedLabel(body, "NickName", "", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -150), new Vector2(900, 70), palette);
         nick.RichText = false;
         nick.Entity.AddComponent<NickNameLabel>();
