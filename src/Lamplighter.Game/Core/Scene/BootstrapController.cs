@@ -13,10 +13,10 @@ using TAMLOX.Data.Settings;
 /// </summary>
 public sealed class BootstrapController : Component
 {
-    public const string NotFirstStartingKey = "NotFirstStarting";
-    public const string DataIsUpToDateKey = "DataIsUpToDateV124";
-    public const string NickNameKey = "NickName";
-    public const string DefaultNickName = "Player";
+    public const string NotFirstStartingKey = PreferenceKeys.NotFirstStarting;
+    public const string DataIsUpToDateKey = PreferenceKeys.DataIsUpToDateV124;
+    public const string NickNameKey = PreferenceKeys.NickName;
+    public const string DefaultNickName = PreferenceKeys.DefaultNickName;
     public const string NormalAnimationTrigger = "Start Normal Animation";
     public const string FirstGameAnimationTrigger = "Start First Game Animation";
     public const string ReturningGreeting = "С возвращением, ";

@@ -1,9 +1,10 @@
 using Lamplighter.Engine.Platform;
+using TAMLOX.Data.Settings;
 
 /// <summary>Process-wide flags that outlive scene changes.</summary>
 public static class GlobalProperties
 {
-    private const string DevModeKey = "IsEnabledDevMode";
+    private const string DevModeKey = PreferenceKeys.IsEnabledDevMode;
 
     /// <summary>
     /// A build constant: false in the shipped game, which keeps every developer-mode entry closed.
