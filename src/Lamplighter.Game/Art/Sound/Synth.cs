@@ -172,48 +172,64 @@ public static class Synth
         Span<double> ratios = [1, 1 + modRatio, 1 - modRatio, 1 + 2 * modRatio, 1 - 2 * modRatio];
         Span<float> levels = [j0, j1, -j1, j2, j2];
         Span<float> decays = [1, 2, 2, 3, 3];
+        Span<double> cps = stackalloc double[5];
+        Span<float> amps = stackalloc float[5];
+        Span<float> ks = stackalloc float[5];
+        var count = 0;
         for (var p = 0; p < ratios.Length; p++)
         {
             var f = Math.Abs(ratios[p]) * hz;
             if (f < 20 || f >= rate * 0.45 || Math.Abs(levels[p]) < 0.1f) continue;
-            var level = levels[p] * (ratios[p] < 0 ? -1 : 1) * gain;
-            AddDecayingSine(dst, f / rate, level, MathF.Exp(-decays[p] / (decay * rate)), Math.Max(1f, attack * rate), Samples(0.02f, rate));
+            cps[count] = f / rate;
+            amps[count] = levels[p] * (ratios[p] < 0 ? -1 : 1) * gain;
+            ks[count] = MathF.Exp(-decays[p] / (decay * rate));
+            count++;
+        }
+        var attackSamples = Math.Max(1f, attack * rate);
+        var fade = Samples(0.02f, rate);
+        for (var p = 0; p < count; p += 4)
+        {
+            var lanes = Math.Min(4, count - p);
+            AddDecayingSines(dst, cps.Slice(p, lanes), amps.Slice(p, lanes), ks.Slice(p, lanes), attackSamples, fade);
         }
     }
 
-    /// <summary>A sine from a two-term recursion (no table, no phase), with an exponential decay.</summary>
-    private static void AddDecayingSine(Span<float> dst, double cyclesPerSample, float level, float k, float attackSamples, int fadeSamples)
+    /// <summary>
+    /// Up to four decaying sines at once, each from a two-term recursion (no table, no phase). Running
+    /// them side by side lets the processor overlap their otherwise serial recursions.
+    /// </summary>
+    private static void AddDecayingSines(Span<float> dst, ReadOnlySpan<double> cyclesPerSample, ReadOnlySpan<float> level, ReadOnlySpan<float> decay, float attackSamples, int fadeSamples)
     {
-        var w = 2 * Math.PI * cyclesPerSample;
-        var c = (float)(2 * Math.Cos(w));
-        float y1 = (float)Math.Sin(-w), y2 = (float)Math.Sin(-2 * w);
-        var amp = level;
+        float c0 = 0, c1 = 0, c2 = 0, c3 = 0, a0 = 0, a1 = 0, a2 = 0, a3 = 0, k0 = 1, k1 = 1, k2 = 1, k3 = 1;
+        float p0 = 0, p1 = 0, p2 = 0, p3 = 0, q0 = 0, q1 = 0, q2 = 0, q3 = 0; // the previous two samples of each lane
+        void Lane(int i, ref float c, ref float a, ref float k, ref float y1, ref float y2, ReadOnlySpan<double> cps, ReadOnlySpan<float> lv, ReadOnlySpan<float> dk)
+        {
+            if (i >= cps.Length) return;
+            var w = 2 * Math.PI * cps[i];
+            c = (float)(2 * Math.Cos(w));
+            y1 = (float)Math.Sin(-w);
+            y2 = (float)Math.Sin(-2 * w);
+            a = lv[i];
+            k = dk[i];
+        }
+        Lane(0, ref c0, ref a0, ref k0, ref p0, ref q0, cyclesPerSample, level, decay);
+        Lane(1, ref c1, ref a1, ref k1, ref p1, ref q1, cyclesPerSample, level, decay);
+        Lane(2, ref c2, ref a2, ref k2, ref p2, ref q2, cyclesPerSample, level, decay);
+        Lane(3, ref c3, ref a3, ref k3, ref p3, ref q3, cyclesPerSample, level, decay);
         var n = dst.Length;
         var attackEnd = Math.Min(n, (int)attackSamples);
         var fadeStart = Math.Max(attackEnd, n - fadeSamples);
-        for (var i = 0; i < attackEnd; i++)
+        for (var i = 0; i < n; i++)
         {
-            var y = c * y1 - y2;
-            y2 = y1;
-            y1 = y;
-            dst[i] += y * amp * (i / attackSamples);
-            amp *= k;
-        }
-        for (var i = attackEnd; i < fadeStart; i++)
-        {
-            var y = c * y1 - y2;
-            y2 = y1;
-            y1 = y;
-            dst[i] += y * amp;
-            amp *= k;
-        }
-        for (var i = fadeStart; i < n; i++)
-        {
-            var y = c * y1 - y2;
-            y2 = y1;
-            y1 = y;
-            dst[i] += y * amp * ((float)(n - i) / (n - fadeStart));
-            amp *= k;
+            var y0 = c0 * p0 - q0; q0 = p0; p0 = y0;
+            var y1 = c1 * p1 - q1; q1 = p1; p1 = y1;
+            var y2 = c2 * p2 - q2; q2 = p2; p2 = y2;
+            var y3 = c3 * p3 - q3; q3 = p3; p3 = y3;
+            var s = y0 * a0 + y1 * a1 + y2 * a2 + y3 * a3;
+            a0 *= k0; a1 *= k1; a2 *= k2; a3 *= k3;
+            if (i < attackEnd) s *= i / attackSamples;
+            else if (i >= fadeStart) s *= (float)(n - i) / (n - fadeStart);
+            dst[i] += s;
         }
     }
 
@@ -306,7 +322,7 @@ public static class Synth
         var scale = rate / 44100f;
         // one set of combs builds the tail; two different all-pass chains turn it into left and right
         var tailBuf = new float[n + tail];
-        foreach (var delay in CombDelays) Comb(mono, tailBuf, (int)(delay * scale), 0.7f + 0.28f * roomSize, damping);
+        Combs(mono, tailBuf, scale, 0.7f + 0.28f * roomSize, damping);
         var rightBuf = (float[])tailBuf.Clone();
         for (var ch = 0; ch < 2; ch++)
         {
@@ -324,28 +340,25 @@ public static class Synth
 
     private static readonly int[] CombDelays = [1116, 1188, 1277, 1356, 1422];
 
-    private static void Comb(float[] input, float[] output, int delay, float feedback, float damping)
+    /// <summary>The parallel damped combs, all five in one pass so their feedback loops overlap.</summary>
+    private static void Combs(float[] input, float[] output, float scale, float feedback, float damping)
     {
-        var line = new float[delay];
-        float store = 0;
-        var w = 0;
-        var n = input.Length;
+        var d = CombDelays;
+        float[] l0 = new float[(int)(d[0] * scale)], l1 = new float[(int)(d[1] * scale)], l2 = new float[(int)(d[2] * scale)],
+            l3 = new float[(int)(d[3] * scale)], l4 = new float[(int)(d[4] * scale)];
+        int w0 = 0, w1 = 0, w2 = 0, w3 = 0, w4 = 0;
+        float s0 = 0, s1 = 0, s2 = 0, s3 = 0, s4 = 0;
         var keep = 1 - damping;
-        for (var i = 0; i < n; i++)
+        var n = input.Length;
+        for (var i = 0; i < output.Length; i++)
         {
-            var y = line[w];
-            store = y * keep + store * damping;
-            line[w] = input[i] + store * feedback;
-            output[i] += y;
-            if (++w == delay) w = 0;
-        }
-        for (var i = n; i < output.Length; i++)
-        {
-            var y = line[w];
-            store = y * keep + store * damping;
-            line[w] = store * feedback;
-            output[i] += y;
-            if (++w == delay) w = 0;
+            var x = i < n ? input[i] : 0f;
+            var y0 = l0[w0]; s0 = y0 * keep + s0 * damping; l0[w0] = x + s0 * feedback; if (++w0 == l0.Length) w0 = 0;
+            var y1 = l1[w1]; s1 = y1 * keep + s1 * damping; l1[w1] = x + s1 * feedback; if (++w1 == l1.Length) w1 = 0;
+            var y2 = l2[w2]; s2 = y2 * keep + s2 * damping; l2[w2] = x + s2 * feedback; if (++w2 == l2.Length) w2 = 0;
+            var y3 = l3[w3]; s3 = y3 * keep + s3 * damping; l3[w3] = x + s3 * feedback; if (++w3 == l3.Length) w3 = 0;
+            var y4 = l4[w4]; s4 = y4 * keep + s4 * damping; l4[w4] = x + s4 * feedback; if (++w4 == l4.Length) w4 = 0;
+            output[i] += y0 + y1 + y2 + y3 + y4;
         }
     }
 
