@@ -21,6 +21,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private const int MinHeight = 270;
 
     private static readonly (Key Key, KeyboardKey Native)[] KeyMap = BuildKeyMap();
+    private static readonly Key[] NativeToKey = BuildReverseMap();
 
     private readonly RaylibRenderer _renderer = new();
     private readonly RaylibFontService _fonts;
@@ -116,9 +117,17 @@ public sealed class RaylibBackend : IPlatformBackend
     public void PollInput(InputState input)
     {
         var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        var toggle = RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter));
         foreach (var (key, native) in KeyMap)
             input.SetKey(key, RL.IsKeyDown(native) && !(key == Key.Enter && alt));
+        // Presses since the last frame, in order: a tap shorter than a frame is already released by
+        // now, so it is handed to the game as a one-frame press instead of being lost.
+        var toggle = false;
+        for (var native = RL.GetKeyPressed(); native != 0; native = RL.GetKeyPressed())
+        {
+            if (native == (int)KeyboardKey.F11 || (native == (int)KeyboardKey.Enter && alt)) { toggle = true; continue; }
+            if (native < NativeToKey.Length && NativeToKey[native] is var key && key != Key.None && !RL.IsKeyDown((KeyboardKey)native))
+                input.Tap(key);
+        }
         if (toggle) ToggleFullscreen();
 
         var mouse = RL.GetMousePosition();
@@ -218,6 +227,13 @@ public sealed class RaylibBackend : IPlatformBackend
         _fonts.Dispose();
         _renderer.Dispose();
         RL.CloseWindow();
+    }
+
+    private static Key[] BuildReverseMap()
+    {
+        var map = new Key[512];
+        foreach (var (key, native) in KeyMap) map[(int)native] = key;
+        return map;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

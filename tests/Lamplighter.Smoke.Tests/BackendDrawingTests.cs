@@ -1,20 +1,139 @@
+using System.Numerics;
 using Lamplighter.Engine;
+using Lamplighter.Engine.Input;
 using Lamplighter.Engine.Graphics;
 using Lamplighter.Engine.Raylib;
 using Lamplighter.Engine.Text;
 
 namespace Lamplighter.Smoke.Tests;
 
+/// <summary>One window for the in-process backend tests (the window library keeps global state).</summary>
+public sealed class BackendWindow : IDisposable
+{
+    private RaylibBackend? _backend;
+
+    public RaylibBackend Backend => _backend ??= new RaylibBackend(audio: false);
+
+    public void Dispose() => _backend?.Dispose();
+}
+
 /// <summary>
 /// The window backend in this process: what a draw list asks for is what lands in the picture
-/// (positions, colours, blending, texture uploads and re-uploads), and fonts give real glyphs.
+/// (positions, colours, blending, texture uploads and re-uploads), fonts give real glyphs, and the
+/// keyboard and mouse of the X server arrive in the engine's input.
 /// </summary>
-public sealed class BackendDrawingTests
+public sealed class BackendDrawingTests : IClassFixture<BackendWindow>
 {
+    private readonly BackendWindow _window;
+
+    public BackendDrawingTests(BackendWindow window) => _window = window;
+
+    [VirtualDisplayFact]
+    public void Keyboard_mouse_and_typed_text_reach_the_engine_input()
+    {
+        var backend = _window.Backend;
+        using var x = XTest.TryOpen(out var why);
+        Assert.True(x is not null, why);
+        var list = new DrawList { ScreenWidth = backend.ScreenWidth, ScreenHeight = backend.ScreenHeight };
+        var input = new InputState();
+        void Frame()
+        {
+            backend.Present(list);
+            backend.PollInput(input);
+            input.BeginFrame();
+        }
+        bool Until(Func<bool> condition)
+        {
+            for (var i = 0; i < 60; i++)
+            {
+                Frame();
+                if (condition()) return true;
+            }
+            return false;
+        }
+
+        // pointer: window pixels, moves one to one with the mouse
+        x.MoveTo(900, 500);
+        Assert.True(Until(() => input.PointerPosition != Vector2.Zero), "pointer never moved");
+        Frame();
+        var p0 = input.PointerPosition;
+        Assert.InRange(p0.X, 0, backend.ScreenWidth);
+        Assert.InRange(p0.Y, 0, backend.ScreenHeight);
+        x.MoveTo(1000, 550);
+        Assert.True(Until(() => input.PointerPosition == p0 + new Vector2(100, 50)), $"pointer at {input.PointerPosition}, expected {p0 + new Vector2(100, 50)}");
+
+        x.Button(1, true);
+        Assert.True(Until(() => input.PointerHeld), "left button not held");
+        x.Button(1, false);
+        Assert.True(Until(() => input.PointerUp), "left button not released");
+        x.Button(4, true);
+        x.Button(4, false);
+        Assert.True(Until(() => input.ScrollDelta > 0), "wheel not seen");
+
+        // keys: down once, held, up; the axes follow arrows and letters
+        x.Key(Keysym.Z, true);
+        Assert.True(Until(() => input.GetKeyDown(Key.Z)), "Z not pressed");
+        Frame();
+        Assert.True(input.GetKey(Key.Z));
+        Assert.False(input.GetKeyDown(Key.Z));
+        x.Key(Keysym.Z, false);
+        Assert.True(Until(() => input.GetKeyUp(Key.Z)), "Z not released");
+        // a tap shorter than a frame still counts as one press
+        x.Key(Keysym.Z, true);
+        x.Key(Keysym.Z, false);
+        Assert.True(Until(() => input.GetKeyDown(Key.Z)), "a quick tap of Z was lost");
+        Frame();
+        Frame();
+        Assert.False(input.GetKey(Key.Z));
+        x.Key(Keysym.Left, true);
+        Assert.True(Until(() => input.GetAxisRaw("Horizontal") == -1f), "left arrow does not steer");
+        x.Key(Keysym.Left, false);
+        x.Key(Keysym.ShiftL, true);
+        Assert.True(Until(() => input.GetKey(Key.LeftShift)), "left shift not held");
+        x.Key(Keysym.ShiftL, false);
+        x.Key(Keysym.Escape, true);
+        Assert.True(Until(() => input.BackPressed), "escape is not the back key");
+        x.Key(Keysym.Escape, false);
+        Assert.False(backend.CloseRequested); // and it does not close the window
+
+        // typed text, Cyrillic included (a spare key is made to type the letter)
+        var typed = new System.Text.StringBuilder();
+        bool Typed(string s)
+        {
+            foreach (var c in input.TypedCharacters) typed.Append(c);
+            return typed.ToString().Contains(s, StringComparison.Ordinal);
+        }
+        x.MapSpareKey(SpareKeycode, Keysym.CyrillicZhe);
+        x.RawKey(SpareKeycode, true);
+        x.RawKey(SpareKeycode, false);
+        Assert.True(Until(() => Typed("ж")), $"typed '{typed}'");
+
+        // Alt+Enter toggles full screen and is not an Enter press for the game; again, and it is a window
+        var windowed = (backend.ScreenWidth, backend.ScreenHeight);
+        var enterSeen = false;
+        x.Key(Keysym.AltL, true);
+        x.Key(Keysym.Return, true);
+        Assert.True(Until(() => { enterSeen |= input.GetKey(Key.Enter); return (backend.ScreenWidth, backend.ScreenHeight) != windowed; }), "Alt+Enter did not go full screen");
+        x.Key(Keysym.Return, false);
+        x.Key(Keysym.AltL, false);
+        Assert.False(enterSeen);
+        Assert.True(Until(() => !input.GetKey(Key.LeftAlt)));
+        x.Key(Keysym.F11, true);
+        x.Key(Keysym.F11, false);
+        Assert.True(Until(() => (backend.ScreenWidth, backend.ScreenHeight) == windowed), $"F11 did not return to the window: {backend.ScreenWidth}x{backend.ScreenHeight}");
+    }
+
+    private const byte SpareKeycode = 250;
+
+    private static class Keysym
+    {
+        public const uint Z = 0x7a, Left = 0xff51, ShiftL = 0xffe1, Escape = 0xff1b, AltL = 0xffe9, Return = 0xff0d, F11 = 0xffc8, CyrillicZhe = 0x6d6;
+    }
+
     [DisplayFact]
     public void Draw_list_quads_textures_blending_and_glyphs_reach_the_screen()
     {
-        using var backend = new RaylibBackend(audio: false);
+        var backend = _window.Backend;
         var w = backend.ScreenWidth;
         var h = backend.ScreenHeight;
         var shot = Path.Combine(GameProcess.ArtifactsDir, "backend-drawing.png");

@@ -110,3 +110,20 @@ public sealed class DisplayFactAttribute : FactAttribute
         if (!GameProcess.HasDisplay) Skip = NoDisplayReason;
     }
 }
+
+/// <summary>
+/// A fact that fakes mouse and keyboard input, so it runs only on a throwaway virtual display
+/// (xvfb-run), never on a developer's desktop. LAMPLIGHTER_FAKE_INPUT=1 allows it anywhere.
+/// </summary>
+public sealed class VirtualDisplayFactAttribute : FactAttribute
+{
+    public VirtualDisplayFactAttribute()
+    {
+        if (!GameProcess.HasDisplay) Skip = DisplayFactAttribute.NoDisplayReason;
+        else if (!IsVirtual) Skip = "fakes mouse and keyboard input: runs only on a virtual display (xvfb-run), or with LAMPLIGHTER_FAKE_INPUT=1";
+    }
+
+    private static bool IsVirtual =>
+        Environment.GetEnvironmentVariable("LAMPLIGHTER_FAKE_INPUT") == "1"
+        || (Environment.GetEnvironmentVariable("XAUTHORITY") ?? "").Contains("xvfb-run", StringComparison.Ordinal);
+}
