@@ -23,15 +23,20 @@ public static class DisplayProbe
             return "no display: DISPLAY is not set (start the game inside a desktop session, or under xvfb-run)";
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) && !NativeLibrary.TryLoad("libX11.so", out x11))
             return "no display: the X11 client library (libX11) is not installed";
-        try
+        // The library stays loaded (the window library uses it next; unloading it is not safe).
+        // A busy server can turn a connection away for a moment, so a refusal is tried again.
+        for (var attempt = 0; attempt < ConnectAttempts; attempt++)
         {
-            return CanOpen(x11) ? null : $"no display: cannot connect to the X display '{display}'";
+            if (CanOpen(x11)) return null;
+#pragma warning disable RS0030 // start-up only: nothing runs yet that a pause could hold up
+            Thread.Sleep(RetryDelayMs);
+#pragma warning restore RS0030
         }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        return $"no display: cannot connect to the X display '{display}'";
     }
+
+    private const int ConnectAttempts = 5;
+    private const int RetryDelayMs = 200;
 
     private static unsafe bool CanOpen(IntPtr x11)
     {

@@ -38,9 +38,12 @@ public sealed class RaylibBackend : IPlatformBackend
         var why = DisplayProbe.WhyNoDisplay();
         if (why is not null) throw new DisplayUnavailableException(why);
 
-        RL.SetTraceLogLevel(TraceLogLevel.Error); // failures we care about are checked and logged here
+        // LAMPLIGHTER_WINDOW_TRACE=1 shows the window library's own report
+        WindowLibraryLog.Install(Environment.GetEnvironmentVariable("LAMPLIGHTER_WINDOW_TRACE") == "1");
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        WindowLibraryLog.BeginOpening();
         RL.InitWindow(InitialWidth, InitialHeight, WindowTitle);
+        WindowLibraryLog.EndOpening();
         if (!RL.IsWindowReady())
             throw new DisplayUnavailableException("no display: the window (OpenGL 3.3 context) could not be created");
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key

@@ -7,6 +7,13 @@ using Lamplighter.Engine.Text;
 
 namespace Lamplighter.Smoke.Tests;
 
+/// <summary>The in-process window runs alone, after the tests that start game processes, on a quiet display.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InProcessWindow
+{
+    public const string Name = "in-process window";
+}
+
 /// <summary>One window for the in-process backend tests (the window library keeps global state).</summary>
 public sealed class BackendWindow : IDisposable
 {
@@ -22,6 +29,7 @@ public sealed class BackendWindow : IDisposable
 /// (positions, colours, blending, texture uploads and re-uploads), fonts give real glyphs, and the
 /// keyboard and mouse of the X server arrive in the engine's input.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class BackendDrawingTests : IClassFixture<BackendWindow>
 {
     private readonly BackendWindow _window;

@@ -37,7 +37,23 @@ public static class GameProcess
         typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value
         ?? throw new InvalidOperationException($"assembly metadata '{key}' is missing");
 
-    public static async Task<RunResult> RunAsync(IEnumerable<string> args, TimeSpan? timeout = null, bool withDisplay = true)
+    /// <summary>
+    /// Runs the game once. A virtual X server now and then turns a connection away; the game then
+    /// says "no display" and stops, which is right for a player but says nothing about the game, so
+    /// such a run is repeated (and the repeat is noted in its output).
+    /// </summary>
+    public static async Task<RunResult> RunAsync(IReadOnlyList<string> args, TimeSpan? timeout = null, bool withDisplay = true)
+    {
+        var result = await RunOnceAsync(args, timeout, withDisplay);
+        for (var retry = 1; retry <= 2 && withDisplay && result.ExitCode == 1 && result.Stderr.Contains("no display", StringComparison.Ordinal); retry++)
+        {
+            var again = await RunOnceAsync(args, timeout, withDisplay);
+            result = again with { Stdout = $"(run {retry + 1}: the display refused the connection before)\n" + again.Stdout };
+        }
+        return result;
+    }
+
+    private static async Task<RunResult> RunOnceAsync(IReadOnlyList<string> args, TimeSpan? timeout, bool withDisplay)
     {
         if (!File.Exists(ExecutablePath))
             throw new InvalidOperationException($"the game is not built at {ExecutablePath}; build src/Lamplighter first");

@@ -8,8 +8,6 @@ namespace Lamplighter.Smoke.Tests;
 /// </summary>
 public sealed unsafe class XTest : IDisposable
 {
-    private readonly IntPtr _x11;
-    private readonly IntPtr _xtst;
     private readonly IntPtr _display;
     private readonly delegate* unmanaged<IntPtr, int> _flush;
     private readonly delegate* unmanaged<IntPtr, int, int> _sync;
@@ -22,8 +20,6 @@ public sealed unsafe class XTest : IDisposable
 
     private XTest(IntPtr x11, IntPtr xtst, IntPtr display)
     {
-        _x11 = x11;
-        _xtst = xtst;
         _display = display;
         _flush = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XFlush");
         _sync = (delegate* unmanaged<IntPtr, int, int>)NativeLibrary.GetExport(x11, "XSync");
@@ -78,8 +74,7 @@ public sealed unsafe class XTest : IDisposable
 
     public void Dispose()
     {
+        // the libraries stay loaded: the window library shares the X client library with us
         _close(_display);
-        NativeLibrary.Free(_xtst);
-        NativeLibrary.Free(_x11);
     }
 }
