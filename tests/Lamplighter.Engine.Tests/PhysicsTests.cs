@@ -183,4 +183,16 @@ public class PhysicsTests
         var hits = new List<Collider2D>();
         Assert.Equal(2, physics.OverlapCircle(new Vector2(-3, 0), 3f, hits));
     }
+
+    [Fact]
+    public void A_body_at_a_broken_position_is_left_out_instead_of_hanging_the_step()
+    {
+        var w = new World();
+        w.Player.Velocity = new Vector2(float.NaN, 0);
+        w.Host.Step(3);
+        Assert.Empty(w.Log);
+        w.Player.Velocity = Vector2.Zero;
+        w.TeleportPlayer(0, 0);
+        Assert.Equal(new[] { "player:enter:zone", "zone:enter:player" }, w.Log);
+    }
 }

@@ -32,6 +32,8 @@ internal sealed class SpatialGrid
 
     public void Add(Collider2D c)
     {
+        // a broken position (NaN from a bad division) must not turn into billions of cells
+        if (!IsFinite(c.Shape.Min, c.Shape.Max)) return;
         CellRange(c.Shape.Min, c.Shape.Max, out var x0, out var y0, out var x1, out var y1);
         if (x1 - x0 >= MaxCellsPerAxis || y1 - y0 >= MaxCellsPerAxis) _large.Add(c);
         else _members.Add(c);
@@ -83,6 +85,7 @@ internal sealed class SpatialGrid
     /// </summary>
     public void Query<TVisitor>(Vector2 min, Vector2 max, float margin, int stamp, ref TVisitor visit) where TVisitor : struct, IGridVisitor
     {
+        if (!IsFinite(min, max)) return;
         min -= new Vector2(margin);
         max += new Vector2(margin);
         foreach (var c in _large)
@@ -114,6 +117,9 @@ internal sealed class SpatialGrid
         c.QueryStamp = stamp;
         if (c.Shape.Max.X >= min.X && c.Shape.Min.X <= max.X && c.Shape.Max.Y >= min.Y && c.Shape.Min.Y <= max.Y) visit.Visit(c);
     }
+
+    private static bool IsFinite(Vector2 min, Vector2 max) =>
+        float.IsFinite(min.X) && float.IsFinite(min.Y) && float.IsFinite(max.X) && float.IsFinite(max.Y);
 
     private int Hash(int x, int y) => (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u)) & _mask;
 
