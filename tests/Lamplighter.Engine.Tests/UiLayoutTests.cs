@@ -168,4 +168,19 @@ public class UiLayoutTests
         t.Step();
         Assert.Same(normal, img.Sprite);
     }
+
+    [Fact]
+    public void Resizing_the_window_relays_rects_and_text()
+    {
+        using var t = Build(1920, 1080, c =>
+            c.CreateUi("title", Anchors.Top, new Vector2(0, -20), new Vector2(800, 100)).AddLabel("Фонарщик", 60));
+        var before = t.Backend.LastFrame!.Quads[0].P0;
+        t.Backend.ScreenWidth = 960;
+        t.Backend.ScreenHeight = 540;
+        t.Step();
+        var after = t.Backend.LastFrame!.Quads[0].P0;
+        Assert.Equal(before.X / 2, after.X, 1);
+        Assert.Equal(before.Y / 2, after.Y, 1);
+        Assert.Equal(new ScreenRect(280, 10, 400, 50), t.Get<RectTransform>("title").ScreenRect);
+    }
 }

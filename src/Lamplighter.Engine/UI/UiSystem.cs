@@ -152,6 +152,9 @@ public sealed class UiSystem
                 blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
             }
         }
+        // layouts first: one that fits its own height must do so before this rect is placed
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup layout && layout.IsActiveAndEnabled) layout.Arrange();
         if (rt is not null && !isRoot)
         {
             rt.Place(parentToCanvas, parentSize, parentPivot, out m, out size);
@@ -179,8 +182,7 @@ public sealed class UiSystem
         {
             var comp = comps[i];
             if (!comp.IsActiveAndEnabled) continue;
-            if (comp is LayoutGroup layout) layout.Arrange();
-            else if (comp is Graphic gr && rt is not null)
+            if (comp is Graphic gr && rt is not null)
             {
                 gr.GroupAlpha = alpha;
                 // a mask's own graphic is not clipped by itself, only what is inside it
