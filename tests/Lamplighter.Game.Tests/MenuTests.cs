@@ -507,6 +507,37 @@ public class MenuTests
         Assert.Empty(h.Errors);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 600)]
+    public void Menu_groups_stay_on_screen_and_apart_at_any_window_size(int width, int height)
+    {
+        using var h = new GameTestHost();
+        h.T.Backend.ScreenWidth = width;
+        h.T.Backend.ScreenHeight = height;
+        h.T.Load("Main Menu");
+        h.T.Step();
+        string[] groups = ["Logo", "Balances", "Record", "PlayCard", "Menu", "QuitButton", "Links", "PinnedNote"];
+        var rects = groups.Select(g => (g, r: h.T.Get<RectTransform>(g).ScreenRect)).ToArray();
+        foreach (var (g, r) in rects)
+        {
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f, $"{g} {r} leaves the {width}x{height} window");
+        }
+        for (var i = 0; i < rects.Length; i++)
+            for (var j = i + 1; j < rects.Length; j++)
+            {
+                var (a, ra) = rects[i];
+                var (b, rb) = rects[j];
+                var overlap = ra.X < rb.Right && rb.X < ra.Right && ra.Y < rb.Bottom && rb.Y < ra.Bottom;
+                Assert.False(overlap, $"{a} {ra} overlaps {b} {rb} at {width}x{height}");
+            }
+        // the smallest text on the menu stays legible: at least 16 window pixels high
+        Assert.True(UiTheme.SmallSize * h.T.Get<Canvas>("Canvas").ScaleFactor >= 16 || width < 1024);
+    }
+
     [Fact]
     public void Background_scrolls_endlessly_and_fits_a_window_that_is_not_16_by_9()
     {

@@ -134,7 +134,7 @@ public static class MainMenuScene
     private static void BuildLogo(Entity main, MainMenuManager manager)
     {
         // the same lamp and title as the start-up screen, so the two read as one game
-        var logo = main.CreateUi("Logo", Anchors.TopLeft, new Vector2(40, -30), new Vector2(900, 250));
+        var logo = main.CreateUi("Logo", Anchors.TopLeft, new Vector2(40, -24), new Vector2(900, 184));
         var glow = logo.CreateUi("Glow", Anchors.Left, new Vector2(-40, 0), new Vector2(300, 300));
         UiKit.Picture(glow, UiArt.Glow, new Color(1f, 0.88f, 0.5f, 0.55f)).RaycastTarget = false;
         UiKit.Icon(logo, "Lamp", UiIcon.Lamp, Anchors.Left, new Vector2(40, 10), 140);
