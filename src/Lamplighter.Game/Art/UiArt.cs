@@ -106,7 +106,8 @@ public static partial class UiArt
             var t = Math.Clamp(1 - (d + blur * 0.25f) / (blur * 1.25f), 0, 1);
             return new Color(0, 0, 0, alpha * t * t * (3 - 2 * t));
         });
-        return Make(p, name, m + r + 4);
+        // keep a few pixels of middle so the slice has something to stretch
+        return Make(p, name, m + r + 2);
     }
 
     // ---- buttons ----
@@ -180,7 +181,7 @@ public static partial class UiArt
         var w = (int)(h + 8);
         var p = new Painter(w, (int)h);
         p.RoundedRect(0, 0, w, h, h * 0.5f, Color.White);
-        return Make(p, "pill", new Vector4(h * 0.5f, h * 0.5f, h * 0.5f, h * 0.5f));
+        return Make(p, "pill", PillBorder(h));
     });
 
     /// <summary>A progress track: white pill with an inner shade at the top (tint with the track colour).</summary>
@@ -191,7 +192,7 @@ public static partial class UiArt
         var p = new Painter(w, (int)h);
         p.RoundedRect(0, 0, w, h, h * 0.5f, new Color(0.86f, 0.86f, 0.86f));
         p.RoundedRect(0, 4, w, h - 4, h * 0.5f - 2, Color.White);
-        return Make(p, "progress-track", new Vector4(h * 0.5f));
+        return Make(p, "progress-track", PillBorder(h));
     });
 
     /// <summary>A progress fill: white pill with a highlight band; tint with the accent.</summary>
@@ -207,8 +208,11 @@ public static partial class UiArt
             var v = 1f - 0.14f * t * t * (3 - 2 * t);
             return new Color(v, v, v);
         });
-        return Make(p, "progress-fill", new Vector4(h * 0.5f));
+        return Make(p, "progress-fill", PillBorder(h));
     });
+
+    // round ends left and right; a 4-pixel band through the middle stretches vertically
+    private static Vector4 PillBorder(float h) => new(h * 0.5f, h * 0.5f - 2, h * 0.5f, h * 0.5f - 2);
 
     // ---- fields, switches, sliders ----
 
