@@ -37,6 +37,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
                 return;
             }
             IsAvailable = true;
+            Log.Info($"Audio: {SampleRate} Hz stereo stream on the default output device");
             Pump(null);
             RL.PlayAudioStream(_stream);
         }

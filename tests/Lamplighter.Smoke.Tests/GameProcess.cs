@@ -42,18 +42,18 @@ public static class GameProcess
     /// says "no display" and stops, which is right for a player but says nothing about the game, so
     /// such a run is repeated (and the repeat is noted in its output).
     /// </summary>
-    public static async Task<RunResult> RunAsync(IReadOnlyList<string> args, TimeSpan? timeout = null, bool withDisplay = true)
+    public static async Task<RunResult> RunAsync(IReadOnlyList<string> args, TimeSpan? timeout = null, bool withDisplay = true, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var result = await RunOnceAsync(args, timeout, withDisplay);
+        var result = await RunOnceAsync(args, timeout, withDisplay, environment);
         for (var retry = 1; retry <= 2 && withDisplay && result.ExitCode == 1 && result.Stderr.Contains("no display", StringComparison.Ordinal); retry++)
         {
-            var again = await RunOnceAsync(args, timeout, withDisplay);
+            var again = await RunOnceAsync(args, timeout, withDisplay, environment);
             result = again with { Stdout = $"(run {retry + 1}: the display refused the connection before)\n" + again.Stdout };
         }
         return result;
     }
 
-    private static async Task<RunResult> RunOnceAsync(IReadOnlyList<string> args, TimeSpan? timeout, bool withDisplay)
+    private static async Task<RunResult> RunOnceAsync(IReadOnlyList<string> args, TimeSpan? timeout, bool withDisplay, IReadOnlyDictionary<string, string>? environment)
     {
         if (!File.Exists(ExecutablePath))
             throw new InvalidOperationException($"the game is not built at {ExecutablePath}; build src/Lamplighter first");
@@ -70,6 +70,8 @@ public static class GameProcess
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);
         foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (k, v) in environment) info.Environment[k] = v;
         if (!withDisplay)
         {
             info.Environment.Remove("DISPLAY");

@@ -90,6 +90,26 @@ public sealed class WindowSmokeTests
         Assert.True(bright > 500, $"only {bright} bright text pixels");
     }
 
+    [DisplayFact]
+    public async Task With_a_sound_device_the_game_opens_an_audio_stream_and_keeps_running()
+    {
+        // a sound library configuration whose default device swallows the samples at the real rate
+        var config = Path.Combine(Path.GetTempPath(), $"lamplighter-null-audio-{Guid.NewGuid():N}.conf");
+        await File.WriteAllTextAsync(config, "pcm.!default {\n  type null\n}\n");
+        try
+        {
+            var run = await GameProcess.RunAsync(["--seconds", "2"], environment: new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config });
+            Assert.True(run.ExitCode == 0, run.Describe());
+            Assert.Contains("44100 Hz stereo stream", run.Stdout, StringComparison.Ordinal);
+            Assert.DoesNotContain("no output device", run.Stdout, StringComparison.Ordinal);
+            Assert.DoesNotContain("[error]", run.Stdout + run.Stderr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(config);
+        }
+    }
+
     private static void AssertPicture(string path)
     {
         Assert.True(File.Exists(path), $"no screenshot at {path}");
