@@ -132,6 +132,9 @@ public class SceneFlowTests
         controller.SelectNextTheme();
         h.T.Step();
         Assert.Equal(1f, h.T.Get<Label>("Welcome").Color.R);
+        Assert.Same(Art.UiArt.ScreenBackground(Art.UiTheme.Dark), h.T.Get<Image>("Background").Sprite);
+        Assert.Same(Art.UiArt.Recolored(Art.UiArt.PanelShape, Art.UiTheme.DarkPanel), h.T.Get<Image>("Card/Background").Sprite);
+        Assert.Equal(Art.UiTheme.Dark.Accent, h.T.Get<Button>("Continue").NormalColor);
     }
 
     [Theory]
