@@ -247,6 +247,14 @@ public class MenuTests
         SilverCoinsCounterController.Singleton!.UpdateMoneyCount();
         Assert.Equal("1240", Text(h, "SilverCoinsText"));
         Assert.Same(h.T.Scene, SilverCoinsCounterController.Singleton.Scene);
+
+        // the shop's balance line follows the counter while the shop is open
+        h.T.StepSeconds(0.4f);
+        h.T.Click("ShopButton");
+        Assert.Equal("1240", Text(h, "SilverCount"));
+        MoneyManager.RemoveCoins(40, MoneyManager.MoneyType.SilverCoins);
+        SilverCoinsCounterController.Singleton.UpdateMoneyCount();
+        Assert.Equal("1200", Text(h, "SilverCount"));
         Assert.Same(h.T.Scene, GoldenCoinsCounterController.Singleton!.Scene);
     }
 

@@ -16,10 +16,14 @@ public sealed class SilverCoinsCounterController : Component
         UpdateMoneyCount();
     }
 
+    /// <summary>Raised with the new balance whenever the label is refreshed (labels inside panels mirror it).</summary>
+    public static event Action<int>? Updated;
+
     public void UpdateMoneyCount()
     {
-        if (_moneyCounterText.IsAlive())
-            _moneyCounterText!.Text = MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins).ToString(CultureInfo.InvariantCulture);
+        var count = MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins);
+        if (_moneyCounterText.IsAlive()) _moneyCounterText!.Text = count.ToString(CultureInfo.InvariantCulture);
+        Updated?.Invoke(count);
     }
 }
 
@@ -43,20 +47,26 @@ public sealed class GoldenCoinsCounterController : Component
     }
 }
 
-/// <summary>Writes the silver balance into its own label every frame (labels inside animated panels).</summary>
+/// <summary>
+/// Shows the silver balance in its own label (labels inside animated panels). The balance lives in a
+/// record file, so instead of reading the file every frame the label reads it when shown and follows
+/// every refresh of the silver counter, which each payment in the menu triggers.
+/// </summary>
 public sealed class PrintMoneyCountUpdate : Component
 {
     private Label? _moneyText;
     private int _shown = int.MinValue;
 
-    protected override void OnStart() => _moneyText = GetComponent<Label>();
+    protected override void OnCreate() => SilverCoinsCounterController.Updated += Show;
 
-    protected override void OnUpdate()
+    protected override void OnDestroy() => SilverCoinsCounterController.Updated -= Show;
+
+    protected override void OnEnable() => Show(MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins));
+
+    private void Show(int count)
     {
-        if (!_moneyText.IsAlive()) return;
-        var count = MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins);
-        // the text is rebuilt only when the number changed, so a steady frame allocates nothing
-        if (count == _shown) return;
+        _moneyText ??= GetComponent<Label>();
+        if (!_moneyText.IsAlive() || count == _shown) return;
         _shown = count;
         _moneyText!.Text = count.ToString(CultureInfo.InvariantCulture);
     }

@@ -233,7 +233,15 @@ public sealed class MainMenuManager : Component, ICancelAction
 
     public void ReloadMainMenu() => LoadWithOverlay(GameScene.MainMenu);
 
-    public void EnterDeveloperMode() => _loadingManager?.LoadScene(GameScene.DeveloperMode);
+    public void EnterDeveloperMode()
+    {
+        if (Host.Scenes.Catalog.Get((int)GameScene.DeveloperMode) is null)
+        {
+            InDevelopment();
+            return;
+        }
+        _loadingManager?.LoadScene(GameScene.DeveloperMode);
+    }
 
     private void LoadWithOverlay(GameScene scene)
     {
