@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Lamplighter.Engine.Audio;
 using Lamplighter.Engine.Graphics;
 using Lamplighter.Engine.Host;
@@ -191,6 +192,24 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void OpenUrl(string url) => Browser.Open(url);
 
+    /// <summary>Sets the window's icon from a region of an engine texture (rows top to bottom, RGBA).</summary>
+    public unsafe void SetIcon(Engine.Graphics.Texture2D texture, int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || x < 0 || y < 0 || x + width > texture.Width || y + height > texture.Height) return;
+        var pixels = (uint*)NativeMemory.Alloc((nuint)(width * height), sizeof(uint));
+        try
+        {
+            for (var row = 0; row < height; row++)
+                texture.Pixels.AsSpan((y + row) * texture.Width + x, width).CopyTo(new Span<uint>(pixels + row * width, width));
+            var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            RL.SetWindowIcon(image); // the window library keeps its own copy
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
+    }
+
     private static void ToggleFullscreen()
     {
         // borderless full screen keeps the desktop's video mode, so switching is instant and safe
@@ -283,7 +302,8 @@ public static class Browser
             Log.Error($"Refused to open link: '{url}' is not a web address");
             return;
         }
-        var address = uri!.AbsoluteUri;
+        // quote characters are legal in a URL but mean something to the helper scripts that open it
+        var address = uri!.AbsoluteUri.Replace("'", "%27", StringComparison.Ordinal).Replace("`", "%60", StringComparison.Ordinal);
         try
         {
             ProcessStartInfo info;

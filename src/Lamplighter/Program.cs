@@ -63,7 +63,10 @@ namespace Lamplighter
             {
                 try
                 {
-                    backend = new RaylibBackend();
+                    var window = new RaylibBackend();
+                    var icon = Lamplighter.Game.Art.UiArt.Icon(Lamplighter.Game.Art.UiIcon.Lamp);
+                    window.SetIcon(icon.Texture, icon.X, icon.Y, icon.Width, icon.Height);
+                    backend = window;
                 }
                 catch (DisplayUnavailableException e)
                 {
