@@ -128,8 +128,29 @@ public class AudioParticleBenchmarks
     [Benchmark]
     public void BothFrames() => Frame(_bothHost);
 
+    /// <summary>The park and menu set: every effect of a shift, the four park loops, the menu theme and the maze drone.</summary>
+    private static readonly string[] ParkAndMenuSet =
+    [
+        SoundLibrary.UIClick, SoundLibrary.CoinSilver, SoundLibrary.CoinGold, SoundLibrary.Pop, SoundLibrary.Achievement,
+        SoundLibrary.LampSwitch, SoundLibrary.BulbScrew, SoundLibrary.BulbUnscrew, SoundLibrary.Rustle, SoundLibrary.Rustle2,
+        SoundLibrary.Cough0, SoundLibrary.Cough1, SoundLibrary.Cough2, SoundLibrary.Sneeze, SoundLibrary.Antibiotic,
+        SoundLibrary.Freezer, SoundLibrary.Teleport, SoundLibrary.Rain, SoundLibrary.LampBuzz,
+        SoundLibrary.MusicSpring, SoundLibrary.MusicSummer, SoundLibrary.MusicAutumn, SoundLibrary.MusicWinter,
+        SoundLibrary.MusicMenu, SoundLibrary.MusicMaze,
+    ];
+
+    [Benchmark]
+    [IterationCount(3)]
+    [WarmupCount(1)]
+    public int SynthesizeParkAndMenuSet()
+    {
+        var total = 0;
+        foreach (var name in ParkAndMenuSet) total += SoundLibrary.Generate(name).Frames;
+        return total;
+    }
+
     /// <summary>Every sound and tune of the game synthesized from nothing (what a cold start would pay if it made them all).</summary>
-    [Benchmark(OperationsPerInvoke = 1)]
+    [Benchmark]
     [IterationCount(3)]
     [WarmupCount(1)]
     public int SynthesizeLibrary()
