@@ -239,8 +239,22 @@ public sealed partial class AudioSystem
         // backwards playback starts on the end itself, one step past the last sample
         if (speed <= 0 && pos >= frames) pos = frames - 1e-6;
         var gain = v.Gain;
-        for (var n = 0; n < outFrames; n++)
+        var n = 0;
+        while (n < outFrames)
         {
+            // fast run: steady gain and a cursor that stays inside the clip, so no checks per sample
+            if (gain == target && speed != 0 && pos >= 0 && pos < frames - 1)
+            {
+                var room = speed > 0 ? (frames - 1 - pos) / speed : pos / -speed;
+                var run = (int)Math.Min(room - 1, outFrames - n);
+                if (run > 0)
+                {
+                    if (stereo) MixStereoRun(samples, buffer, n, run, ref pos, speed, gain);
+                    else MixMonoRun(samples, buffer, n, run, ref pos, speed, gain);
+                    n += run;
+                    continue;
+                }
+            }
             if (gain < target) gain = Math.Min(target, gain + fadeIn);
             else if (gain > target) gain = Math.Max(target, gain - fadeOut);
             if (pos < 0 || pos >= frames)
@@ -273,10 +287,45 @@ public sealed partial class AudioSystem
             buffer[2 * n] += l * gain;
             buffer[2 * n + 1] += r * gain;
             pos += speed;
+            n++;
         }
         v.RenderPosition = pos;
         v.Gain = gain;
         if (v.Stopping && gain <= 0f) v.RenderDone = true;
+    }
+
+    private static void MixMonoRun(float[] samples, Span<float> buffer, int start, int count, ref double pos, double speed, float gain)
+    {
+        var p = pos;
+        var o = start * 2;
+        for (var k = 0; k < count; k++)
+        {
+            var i0 = (int)p;
+            var a = samples[i0];
+            var s = (a + (samples[i0 + 1] - a) * (float)(p - i0)) * gain;
+            buffer[o] += s;
+            buffer[o + 1] += s;
+            o += 2;
+            p += speed;
+        }
+        pos = p;
+    }
+
+    private static void MixStereoRun(float[] samples, Span<float> buffer, int start, int count, ref double pos, double speed, float gain)
+    {
+        var p = pos;
+        var o = start * 2;
+        for (var k = 0; k < count; k++)
+        {
+            var i0 = (int)p;
+            var f = (float)(p - i0);
+            var a = i0 * 2;
+            buffer[o] += (samples[a] + (samples[a + 2] - samples[a]) * f) * gain;
+            buffer[o + 1] += (samples[a + 1] + (samples[a + 3] - samples[a + 1]) * f) * gain;
+            o += 2;
+            p += speed;
+        }
+        pos = p;
     }
 
     /// <summary>Linear up to the knee, then a smooth bend that never passes ±1.</summary>
