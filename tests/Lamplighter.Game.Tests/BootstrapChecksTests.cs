@@ -143,6 +143,8 @@ public class BootstrapChecksTests
     [InlineData("{ this is not json")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
+    [InlineData("\u0000\u0001\u00ff binary")]
+    [InlineData("{\"NotFirstStarting\": 1, \"NickName\": ")]  // cut off mid-write by an old version
     public void A_corrupt_preference_file_is_logged_and_read_as_empty(string content)
     {
         var dir = Path.Combine(Path.GetTempPath(), "lamplighter-tests", Guid.NewGuid().ToString("N"));
@@ -150,7 +152,10 @@ public class BootstrapChecksTests
         File.WriteAllText(Path.Combine(dir, Prefs.FileName), content);
         using var h = new GameTestHost(dataDir: dir);
         h.T.Load("Bootstrap");
+        h.T.Step();
         Assert.Contains(h.Errors, l => l.Contains("Failed to read preferences", StringComparison.Ordinal));
+        // nothing readable: the player is greeted as a newcomer
+        Assert.Equal("Добро пожаловать", h.T.LabelText("Welcome"));
         Assert.Equal(0, BootstrapController.Singleton!._selectedTheme);
         // the store works again: the start-up writes its marker and it persists
         Prefs.Load();
