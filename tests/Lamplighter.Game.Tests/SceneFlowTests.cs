@@ -58,6 +58,22 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void Keyboard_arrows_change_the_theme_except_while_typing_the_nickname()
+    {
+        using var h = new GameTestHost();
+        h.T.Load("Bootstrap");
+        Assert.True(h.T.RunUntil(() => h.T.Get<Animator>("Opening").IsInState("Waiting"), 5));
+        h.T.Press(Key.Right);
+        Assert.Equal("Тёмная", Shown(h, "ThemeName"));
+        h.T.Press(Key.Left);
+        Assert.Equal("Зелёная", Shown(h, "ThemeName"));
+        h.T.TypeInto("Nickname", "Оля", pressEnter: false);
+        h.T.Press(Key.Right);
+        Assert.Equal("Зелёная", Shown(h, "ThemeName"));
+        Assert.Equal("Bootstrap", h.T.Host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void Returning_player_is_greeted_by_nickname_and_the_menu_loads_by_itself()
     {
         using var h = new GameTestHost();

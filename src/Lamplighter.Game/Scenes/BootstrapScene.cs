@@ -164,7 +164,9 @@ public static class BootstrapScene
             () => animator.SetTrigger(ContinueTrigger), textStyle: UiTextStyle.Body);
         styler._buttons.Add(go);
 
-        group.AddComponent<BootstrapContinueKey>()._animator = animator;
+        var keys = group.AddComponent<BootstrapContinueKey>();
+        keys._animator = animator;
+        keys._controller = controller;
         return new FirstStartWidgets(group, themeName);
     }
 
@@ -236,10 +238,14 @@ public static class BootstrapScene
     }
 }
 
-/// <summary>Enter (or the keypad's) continues the first-start card, unless the nickname is being typed.</summary>
+/// <summary>
+/// Keyboard play of the first-start card: Enter continues, the left and right arrows change the theme,
+/// unless the nickname is being typed.
+/// </summary>
 public sealed class BootstrapContinueKey : Component
 {
     public Animator? _animator;
+    public BootstrapController? _controller;
     private TextInput? _input;
 
     protected override void OnCreate() => _input = Entity.FindDescendant("Nickname")?.GetComponent<TextInput>();
@@ -249,6 +255,8 @@ public sealed class BootstrapContinueKey : Component
         if (_animator is null || !_animator.IsInState("Waiting")) return;
         if (_input is { IsEditing: true }) return;
         if (Input.GetKeyDown(Key.Enter)) _animator.SetTrigger(BootstrapScene.ContinueTrigger);
+        else if (Input.GetKeyDown(Key.Left)) _controller?.SelectPreviousTheme();
+        else if (Input.GetKeyDown(Key.Right)) _controller?.SelectNextTheme();
     }
 }
 
