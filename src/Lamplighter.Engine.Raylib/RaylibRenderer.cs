@@ -206,11 +206,16 @@ internal sealed class RaylibRenderer : IDisposable
                 current = id;
             }
             Rlgl.CheckRenderBatchLimit(4);
+            // Glyphs are rasterized for whole pixels: an upright glyph quad is moved onto the pixel grid
+            // so its texels meet the screen's one to one instead of being smeared over two.
+            var d = Vector2.Zero;
+            if (q.Texture is null && q.P0.Y == q.P1.Y && q.P0.X == q.P3.X && q.P1.X == q.P2.X && q.P2.Y == q.P3.Y)
+                d = new Vector2(MathF.Round(q.P0.X) - q.P0.X, MathF.Round(q.P0.Y) - q.P0.Y);
             // the batcher wants corners counter-clockwise on screen: top left, bottom left, bottom right, top right
-            Vertex(q.P0, q.Uv0, q.C0);
-            Vertex(q.P3, q.Uv3, q.C3);
-            Vertex(q.P2, q.Uv2, q.C2);
-            Vertex(q.P1, q.Uv1, q.C1);
+            Vertex(q.P0 + d, q.Uv0, q.C0);
+            Vertex(q.P3 + d, q.Uv3, q.C3);
+            Vertex(q.P2 + d, q.Uv2, q.C2);
+            Vertex(q.P1 + d, q.Uv1, q.C1);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
