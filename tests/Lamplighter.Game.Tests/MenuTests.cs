@@ -412,6 +412,12 @@ public class MenuTests
         h.T.Click("ResetConfirmButton");
         h.T.StepSeconds(1.1f);
         Assert.True(Active(h, "ProgressResetPanel"));
+        Assert.Equal(1f, Alpha(h, "LoadingPanel"), 2);
+        Assert.Equal(0f, Alpha(h, "Status")); // the curtain without its progress bar
+        // the message sits over the curtain, not under it
+        Assert.True(h.T.Find("ProgressResetPanel").Transform.SiblingIndex > h.T.Find("LoadingPanel").Transform.SiblingIndex);
+        Assert.False(h.T.Find("MainMenuMusic").ActiveSelf);
+        Assert.True(h.T.Find("ResetMusic").ActiveSelf);
         h.T.StepSeconds(9.5f);
         Assert.Equal("Main Menu", h.T.Host.Scenes.ActiveSceneName);
         Assert.True(h.T.RunUntil(() => h.T.Host.Scenes.ActiveSceneName == "Bootstrap", 2));

@@ -104,9 +104,10 @@ public static class MainMenuScene
         WirePinnedNotes(main, manager, note, tornNote);
         manager._quitGamePanel = BuildQuitPanel(root, palette, manager);
         manager._thanksForPlayingPanel = BuildThanksPanel(root, palette);
-        manager._progressHasBeenResetedPanel = BuildProgressResetPanel(root, palette);
         BuildMessageBox(root, palette, manager);
         BuildLoadingOverlay(root, palette, manager, loading, loadGame);
+        // over the curtain the reset lowers before it
+        manager._progressHasBeenResetedPanel = BuildProgressResetPanel(root, palette);
         BuildAudio(scene, manager);
         AchievementPopup.Build(scene, palette);
     }
