@@ -221,6 +221,38 @@ public class AudioTests
         Assert.Equal(0, rig.Host.Audio.ActiveVoiceCount);
     }
 
+    [Fact]
+    public void Stopping_a_looping_track_fades_it_out_over_a_moment_while_it_reads_stopped_at_once()
+    {
+        using var rig = new MixRig();
+        var music = rig.Add(Sine(2f, 220f, 0.5f));
+        music.Loop = true;
+        music.Play();
+        rig.Frame(10);
+        music.Stop();
+        Assert.False(music.IsPlaying);
+        rig.Left.Clear();
+        rig.Frame(9); // 0.15 s
+        var window = Rate / 100;
+        float PeakAt(int from) => rig.Left.Skip(from).Take(window).Max(MathF.Abs);
+        Assert.InRange(PeakAt(rig.Left.Count / 2 - window), 0.2f, 0.4f); // about half way down
+        rig.Frame(12);
+        Assert.Equal(0f, PeakAt(rig.Left.Count - window));
+        Assert.Equal(0, rig.Host.Audio.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void A_burst_of_one_shots_gives_way_oldest_first_beyond_the_voice_limit()
+    {
+        using var rig = new MixRig();
+        var src = rig.Add(Sine(5f));
+        for (var i = 0; i < AudioSystem.MaxVoices + 40; i++) src.PlayOneShot(Sine(5f), 0.1f);
+        rig.Frame(3);
+        Assert.True(rig.Host.Audio.ActiveVoiceCount <= AudioSystem.MaxVoices);
+        Assert.True(src.IsPlaying);
+        Assert.True(rig.Left.Max(MathF.Abs) <= 1f);
+    }
+
     [Theory]
     [InlineData(1f, 440)]
     [InlineData(2f, 880)]

@@ -24,6 +24,12 @@ public sealed partial class AudioSystem
     /// <summary>Fade when a voice stops, pauses, mutes or changes volume, so nothing clicks.</summary>
     private const float FadeOutSeconds = 0.012f;
 
+    /// <summary>Stopping a looping track (music, ambience) fades it out like a player expects, not a cut.</summary>
+    private const float LoopStopFadeSeconds = 0.3f;
+
+    /// <summary>Most voices at once; past this the oldest one-shot gives way (a burst of coins cannot pile up).</summary>
+    public const int MaxVoices = 160;
+
     /// <summary>
     /// Render drift below this is left alone: the device queues a buffer or two ahead, so the render
     /// cursor always leads the game cursor by about that much.
@@ -39,6 +45,9 @@ public sealed partial class AudioSystem
     /// <summary>Game frames without a Mix call after which the device counts as gone.</summary>
     private const int UpdatesWithoutMixBeforeSilent = 30;
 
+    /// <summary>A finished or stopping voice the device never renders out is dropped after this many frames.</summary>
+    private const int StuckVoiceUpdates = 240;
+
     /// <summary>Soft clipping starts above this level.</summary>
     private const float ClipKnee = 0.8f;
 
@@ -46,6 +55,7 @@ public sealed partial class AudioSystem
     private readonly Stack<Voice> _pool = new(64);
     private int _updatesSinceMix = int.MaxValue / 2;
     private float _timeScale = 1f;
+    private long _serial;
 
     public AudioSystem(IAudioOutput? output)
     {
@@ -68,7 +78,9 @@ public sealed partial class AudioSystem
 
     internal Voice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool isOneShot, float delay, double now)
     {
+        if (_active.Count >= MaxVoices) StealOldestOneShot();
         var v = _pool.Count > 0 ? _pool.Pop() : new Voice();
+        v.Serial = ++_serial;
         v.Source = source;
         v.Clip = clip;
         v.VolumeScale = volumeScale;
@@ -87,9 +99,18 @@ public sealed partial class AudioSystem
         return v;
     }
 
+    private void StealOldestOneShot()
+    {
+        Voice? oldest = null;
+        foreach (var v in _active)
+            if (v.IsOneShot && !v.Stopping && (oldest is null || v.Serial < oldest.Serial)) oldest = v;
+        if (oldest is not null) StopVoice(oldest);
+    }
+
     internal void StopVoice(Voice v)
     {
         if (v.Stopping) return;
+        v.LongFade = !v.IsOneShot && v.Source is { Loop: true } && !v.LogicalDone;
         MarkDone(v);
         v.Stopping = true;
         if (!IsMixing || v.Gain <= 0f) Release(v);
@@ -119,7 +140,7 @@ public sealed partial class AudioSystem
             {
                 v.DoneAge++;
                 // with a device the tail and the fade still sound; without one, nothing is left to wait for
-                if (!mixing || v.RenderDone || v.DoneAge > UpdatesWithoutMixBeforeSilent) Release(v);
+                if (!mixing || v.RenderDone || v.DoneAge > StuckVoiceUpdates) Release(v);
                 continue;
             }
             // time since the voice last moved: a voice started this frame has not moved yet
@@ -196,12 +217,13 @@ public sealed partial class AudioSystem
         if (outFrames == 0) return;
         var fadeIn = 1f / (FadeInSeconds * sampleRate);
         var fadeOut = 1f / (FadeOutSeconds * sampleRate);
+        var longFade = 1f / (LoopStopFadeSeconds * sampleRate);
         for (var i = _active.Count - 1; i >= 0; i--)
         {
             if (i >= _active.Count) continue;
             var v = _active[i];
             if (v.RenderDone || v.Delay > 0) continue;
-            RenderVoice(v, interleavedStereo, outFrames, sampleRate, fadeIn, fadeOut);
+            RenderVoice(v, interleavedStereo, outFrames, sampleRate, fadeIn, v.Stopping && v.LongFade ? longFade : fadeOut);
             if ((v.Stopping && v.Gain <= 0f) || (v.LogicalDone && v.RenderDone)) Release(v);
         }
         var master = MasterVolume;
@@ -215,7 +237,7 @@ public sealed partial class AudioSystem
         var samples = clip.Samples;
         var frames = clip.Frames;
         var stereo = clip.Channels == 2;
-        var looping = !v.IsOneShot && source.Loop && !v.Stopping;
+        var looping = !v.IsOneShot && source.Loop && (!v.Stopping || v.LongFade);
         var silent = v.Stopping || v.Paused || source.Mute || _timeScale <= 0f;
         var target = silent ? 0f : source.Volume * v.VolumeScale;
         var speed = v.Paused || _timeScale <= 0f ? 0.0 : source.Pitch * (double)_timeScale * clip.SampleRate / sampleRate;
@@ -360,6 +382,8 @@ public sealed partial class AudioSystem
         public float Gain;
         public int DoneAge;
         public double LastTime;
+        public long Serial;
+        public bool LongFade;
 
         public bool IsLogicallyPlaying => !LogicalDone && !Stopping;
     }
