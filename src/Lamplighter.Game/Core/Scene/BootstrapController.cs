@@ -32,8 +32,8 @@ public sealed class BootstrapController : Component
 
     public readonly string[] _themesNames = ["Зелёная", "Тёмная"];
 
-    /// <summary>One entry per graphics quality level (scene data).</summary>
-    public int _graphicsProfilesCount = TAMLOX.Scene.Config.GraphicsProfiles.QualityProfileCount;
+    /// <summary>One entry per graphics quality level, by name (scene data).</summary>
+    public string[] _graphicsProfiles = TAMLOX.Scene.Config.GraphicsProfiles.QualityProfileNames;
 
     /// <summary>Switchable retro passes; entry 0 is "none" and is never switched on here.</summary>
     public ScreenEffect[] _retroShaderProfiles = TAMLOX.Scene.Config.GraphicsProfiles.RetroShaderPasses;
@@ -103,7 +103,7 @@ public sealed class BootstrapController : Component
     {
         var profile = SettingsRepository.GetData(GameSettingInt.GraphicsQualityProfile);
         // a negative stored value is as invalid as one past the end
-        if (profile < 0 || profile >= _graphicsProfilesCount)
+        if (profile < 0 || profile >= _graphicsProfiles.Length)
         {
             SettingsRepository.SaveData(GameSettingInt.GraphicsQualityProfile, 0);
             profile = 0;
