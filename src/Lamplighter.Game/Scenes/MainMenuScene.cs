@@ -387,13 +387,17 @@ public static class MainMenuScene
 
     private static Animator BuildSettingsPanel(Entity root, UiPalette palette, CancelActionQueue queue, SettingsManager settings, MainMenuManager manager)
     {
-        var (panel, animator, body) = BuildFramePanel(root, "SettingsPanel", "Настройки", "", palette, queue);
-        ThemedLabel(body, "ThemeCaption", "Тема оформления", UiTextStyle.Body, Anchors.Top, new Vector2(0, -140), new Vector2(800, 56), palette);
-        var name = ThemedLabel(body, "ThemeName", UiTheme.Current.Name, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -220), new Vector2(420, 80), palette);
+        var (panel, animator, body) = BuildFramePanel(root, "SettingsPanel", "Настройки", "", palette, queue, 900);
+        ThemedLabel(body, "ThemeCaption", "Тема оформления", UiTextStyle.Body, Anchors.Top, new Vector2(0, -128), new Vector2(800, 56), palette);
+        var name = ThemedLabel(body, "ThemeName", UiTheme.Current.Name, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -196), new Vector2(420, 80), palette);
         name.RichText = false;
         settings._selectedThemeNameText = name;
-        Restyle(UiKit.IconButton(body, "ThemePrev", UiIcon.ArrowLeft, Anchors.Top, new Vector2(-290, -212), palette, settings.SelectPreviousTheme, 96, UiButtonStyle.Secondary), UiButtonStyle.Secondary);
-        Restyle(UiKit.IconButton(body, "ThemeNext", UiIcon.ArrowRight, Anchors.Top, new Vector2(290, -212), palette, settings.SelectNextTheme, 96, UiButtonStyle.Secondary), UiButtonStyle.Secondary);
+        Restyle(UiKit.IconButton(body, "ThemePrev", UiIcon.ArrowLeft, Anchors.Top, new Vector2(-290, -188), palette, settings.SelectPreviousTheme, 96, UiButtonStyle.Secondary), UiButtonStyle.Secondary);
+        Restyle(UiKit.IconButton(body, "ThemeNext", UiIcon.ArrowRight, Anchors.Top, new Vector2(290, -188), palette, settings.SelectNextTheme, 96, UiButtonStyle.Secondary), UiButtonStyle.Secondary);
+
+        VolumeRow<SoundManager>(body, "SoundVolume", "Звуки", -310, palette);
+        VolumeRow<MusicManager>(body, "MusicVolume", "Музыка", -400, palette);
+        VolumeRow<AmbientManager>(body, "AmbientVolume", "Окружение", -490, palette);
 
         // the reset asks first; its question lives inside the settings, so closing them closes it too
         var confirm = BuildResetConfirm(panel, palette, manager);
@@ -402,6 +406,23 @@ public static class MainMenuScene
         Restyle(reset, UiButtonStyle.Secondary);
         reset.Entity.Find("Label")!.GetComponent<Label>()!.Color = palette.Warning;
         return animator;
+    }
+
+    /// <summary>A volume row: its name, a slider and "Громкость (N%)", run by the channel's manager.</summary>
+    private static void VolumeRow<T>(Entity body, string name, string caption, float y, UiPalette palette) where T : VolumeSettingManager, new()
+    {
+        var row = body.CreateUi(name, Anchors.Top, new Vector2(0, y), new Vector2(1080, 80));
+        ThemedLabel(row, "Caption", caption, UiTextStyle.Body, Anchors.Left, new Vector2(0, 0), new Vector2(260, 60), palette, TextAlignment.Left);
+        var slider = row.CreateSlider("Slider", Anchors.Center, new Vector2(-20, 0), new Vector2(460, UiArt.SliderTrackHeight * 2),
+            background: palette.Track, fill: palette.Accent, backgroundSprite: UiArt.Pill, fillSprite: UiArt.Pill, handleSprite: UiArt.SliderHandle(palette));
+        var handle = slider.HandleRect!;
+        handle.SizeDelta = new Vector2(56, 56);
+        handle.AnchorMin = new Vector2(0, 0.5f);
+        handle.AnchorMax = new Vector2(0, 0.5f);
+        var percent = ThemedLabel(row, "Percent", "", UiTextStyle.Small, Anchors.Right, new Vector2(0, 0), new Vector2(300, 60), palette, TextAlignment.Right);
+        var manager = row.AddComponent<T>();
+        manager._volumeSlider = slider;
+        manager._volumePercentageText = percent;
     }
 
     private static Entity BuildResetConfirm(Entity panel, UiPalette palette, MainMenuManager manager)
@@ -426,12 +447,13 @@ public static class MainMenuScene
     }
 
     /// <summary>A dimmed full-screen layer with a centred panel: a heading, an optional text and a back button.</summary>
-    private static (Entity panel, Animator animator, Entity body) BuildFramePanel(Entity root, string name, string heading, string text, UiPalette palette, CancelActionQueue queue)
+    private static (Entity panel, Animator animator, Entity body) BuildFramePanel(Entity root, string name, string heading, string text, UiPalette palette, CancelActionQueue queue,
+        float height = 800)
     {
         var layer = root.CreateStretched(name);
         layer.AddComponent<CanvasGroup>();
         layer.AddImage(null, Dim);
-        var box = UiKit.Panel(layer, "Box", Anchors.Center, Vector2.Zero, new Vector2(1240, 800), palette);
+        var box = UiKit.Panel(layer, "Box", Anchors.Center, Vector2.Zero, new Vector2(1240, height), palette);
         ThemePanel(box);
         ThemedLabel(box, "Heading", heading, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -44), new Vector2(1100, 72), palette);
         if (text.Length > 0)
