@@ -85,17 +85,36 @@ namespace Lamplighter
                 SelfTestScene.Register(host.Scenes.Catalog, host);
                 var first = ChooseFirstScene(options, host);
                 if (first is null) return 2;
-                host.Scenes.LoadNow(first);
-
-                while (!host.QuitRequested && !backend.CloseRequested)
+                // Ctrl+C (or a polite kill) ends the run like closing the window: the report and the
+                // screenshot still happen
+                var interrupted = 0;
+                void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
                 {
-                    if (options.Frames is { } frames && host.Clock.FrameCount >= frames) break;
-                    if (options.Seconds is { } seconds && host.Clock.UnscaledTime >= seconds - 1e-6) break;
-                    var dt = backend.BeginFrame();
-                    var bytes = GC.GetAllocatedBytesForCurrentThread();
-                    var start = Stopwatch.GetTimestamp();
-                    host.Tick(dt);
-                    stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+                    if (Interlocked.Exchange(ref interrupted, 1) == 0) context.Cancel = true;
+                }
+                using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, OnSignal);
+                using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal);
+                try
+                {
+                    host.Scenes.LoadNow(first);
+                    while (!host.QuitRequested && !backend.CloseRequested && Volatile.Read(ref interrupted) == 0)
+                    {
+                        if (options.Frames is { } frames && host.Clock.FrameCount >= frames) break;
+                        if (options.Seconds is { } seconds && host.Clock.UnscaledTime >= seconds - 1e-6) break;
+                        var dt = backend.BeginFrame();
+                        var bytes = GC.GetAllocatedBytesForCurrentThread();
+                        var start = Stopwatch.GetTimestamp();
+                        host.Tick(dt);
+                        stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+                    }
+                }
+#pragma warning disable CA1031 // the last line of defence: the player gets a message, the log gets the details
+                catch (Exception e)
+#pragma warning restore CA1031
+                {
+                    Log.Error($"The game stopped after an unexpected error in scene '{host.Scenes.ActiveSceneName}': {e}");
+                    Console.Error.WriteLine($"Lamplighter: the game stopped after an unexpected error: {e.Message} (details in {Path.Combine(DataFolder.Path, "log.txt")})");
+                    exitCode = 3;
                 }
 
                 if (options.Screenshot is { } shot)
