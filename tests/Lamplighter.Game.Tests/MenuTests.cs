@@ -170,6 +170,23 @@ public class MenuTests
     }
 
     [Fact]
+    public void Menu_music_plays_at_the_music_volume_and_follows_its_slider()
+    {
+        using var h = OpenMenu(() => SettingsRepository.SaveData(GameSettingInt.MusicVolume, 30));
+        var music = h.T.Get<Lamplighter.Engine.Audio.AudioSource>("MainMenuMusic");
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0.3f, music.Volume, 3);
+        h.T.StepSeconds(0.4f);
+        h.T.Click("SettingsButton");
+        h.T.StepSeconds(0.4f);
+        Assert.Equal("Громкость (30%)", Text(h, "MusicVolume/Percent"));
+        h.T.DragSlider("MusicVolume/Slider", 0.8f);
+        var stored = SettingsRepository.GetData(GameSettingInt.MusicVolume);
+        Assert.InRange(stored, 75, 85);
+        Assert.Equal(stored / 100f, music.Volume, 3);
+    }
+
+    [Fact]
     public void Links_open_the_configured_addresses_in_the_browser()
     {
         using var h = OpenMenu();
