@@ -217,12 +217,17 @@ public class MenuTests
     [InlineData(GameSettingInt.SelectedParkId, 4)]
     [InlineData(GameSettingInt.SelectedGameModeId, -2)]
     [InlineData(GameSettingInt.SelectedGameModeId, 3)]
-    public void A_stored_park_or_mode_out_of_range_either_way_becomes_0_and_is_stored(GameSettingInt setting, int stored)
+    [InlineData(GameSettingInt.SelectedThemeId, -1)]
+    [InlineData(GameSettingInt.SelectedThemeId, 2)]
+    public void A_stored_park_mode_or_theme_out_of_range_either_way_becomes_0_and_is_stored(GameSettingInt setting, int stored)
     {
         using var h = OpenMenu(() => SettingsRepository.SaveData(setting, stored));
         Assert.Equal(0, SettingsRepository.GetData(setting));
         Assert.True(Active(h, "Park0"));
         Assert.True(h.T.Get<ModeSelectorButton>("Mode0").IsPressed);
+        Assert.Equal("Зелёная", Text(h, "ThemeName"));
+        Assert.Equal(ThemeController.LightTextColor, h.T.Get<Label>("HiScoreText").Color with { A = 1 });
+        Assert.Equal(UiTheme.Green.PanelRaised, h.T.Get<Button>("ShopButton").NormalColor);
         Assert.Empty(h.Errors);
     }
 

@@ -55,7 +55,7 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        var palette = UiTheme.Current;
+        var palette = UiTheme.For(SettingsManager.StoredTheme());
 
         // Controllers first: everything that subscribes when it wakes finds them already created.
         var systems = scene.CreateEntity("Systems");

@@ -23,13 +23,20 @@ public sealed class SettingsManager : Component
 
     protected override void OnStart()
     {
-        _selectedTheme = SettingsRepository.GetData(GameSettingInt.SelectedThemeId);
-        if (_selectedTheme < 0 || _selectedTheme > 1)
-        {
-            _selectedTheme = 0;
-            SettingsRepository.SaveData(GameSettingInt.SelectedThemeId, 0);
-        }
+        _selectedTheme = StoredTheme();
         ShowThemeName();
+    }
+
+    /// <summary>
+    /// The stored theme id, reset to 0 and stored when it is outside 0–1 (a negative one too). The
+    /// menu asks before it builds, so every element is styled for the theme the switch shows.
+    /// </summary>
+    public static int StoredTheme()
+    {
+        var theme = SettingsRepository.GetData(GameSettingInt.SelectedThemeId);
+        if (theme is >= 0 and <= 1) return theme;
+        SettingsRepository.SaveData(GameSettingInt.SelectedThemeId, 0);
+        return 0;
     }
 
     public void SelectPreviousTheme()
