@@ -134,7 +134,7 @@ public static class ParkArt
         var p = new Painter(size, size);
         p.Clear(pal.PathDark);
         var rnd = new RandomSource(211 + parkId);
-        const int rows = 8;
+        const int rows = 12;
         var h = size / (float)rows;
         for (var r = 0; r < rows; r++)
         {
@@ -234,9 +234,24 @@ public static class ParkArt
         {
             var d = Vector2.Distance(q, c) / (size / 2f);
             var k = Math.Clamp(1 - d, 0, 1);
-            return new Color(1f, 0.86f, 0.48f, 0.55f * k * k);
+            return new Color(1f, 0.86f, 0.48f, 0.7f * k * k);
         });
         return Make(p, "halo", 75, new Vector2(0.5f, 0.5f));
+    });
+
+    /// <summary>The warm pool of light a lit lamp throws on the ground (about 3 units across).</summary>
+    public static Sprite LightPool => Cached("lightpool", () =>
+    {
+        const int w = 256, h = 128;
+        var p = new Painter(w, h);
+        var c = new Vector2(w / 2f, h / 2f);
+        p.Fill(q => Painter.EllipseDistance(q, c, new Vector2(w / 2f - 1, h / 2f - 1)), Color.White, 0, 0, w, h, q =>
+        {
+            var d = (q - c) / new Vector2(w / 2f, h / 2f);
+            var k = Math.Clamp(1 - d.Length(), 0, 1);
+            return new Color(1f, 0.88f, 0.55f, 0.42f * k);
+        });
+        return Make(p, "lightpool", 85, new Vector2(0.5f, 0.5f));
     });
 
     /// <summary>A small bright spark of the broken bulb.</summary>

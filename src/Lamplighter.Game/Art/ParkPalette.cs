@@ -34,7 +34,7 @@ public sealed record ParkPalette(
         Crown: new(0.49f, 0.77f, 0.36f), CrownDark: new(0.33f, 0.60f, 0.28f), CrownAccent: new(0.98f, 0.76f, 0.84f),
         Trunk: new(0.52f, 0.36f, 0.25f), LampMetal: new(0.20f, 0.36f, 0.30f), Service: new(0.96f, 0.54f, 0.16f),
         ShedWall: new(0.84f, 0.66f, 0.46f), ShedRoof: new(0.36f, 0.56f, 0.42f), Bench: new(0.66f, 0.45f, 0.28f),
-        Fence: new(0.30f, 0.40f, 0.34f), Background: new(0.42f, 0.64f, 0.32f), Dusk: new(0.16f, 0.14f, 0.34f, 0.16f), Snow: false, Firs: false);
+        Fence: new(0.30f, 0.40f, 0.34f), Background: new(0.42f, 0.64f, 0.32f), Dusk: new(0.16f, 0.14f, 0.34f, 0.2f), Snow: false, Firs: false);
 
     public static readonly ParkPalette Summer = new(1, "summer",
         Grass: new(0.38f, 0.66f, 0.30f), GrassDark: new(0.29f, 0.55f, 0.24f), GrassLight: new(0.50f, 0.75f, 0.36f),
@@ -42,7 +42,7 @@ public sealed record ParkPalette(
         Crown: new(0.27f, 0.56f, 0.26f), CrownDark: new(0.18f, 0.42f, 0.21f), CrownAccent: new(0.92f, 0.30f, 0.30f),
         Trunk: new(0.45f, 0.31f, 0.21f), LampMetal: new(0.18f, 0.19f, 0.22f), Service: new(0.98f, 0.50f, 0.12f),
         ShedWall: new(0.92f, 0.86f, 0.70f), ShedRoof: new(0.78f, 0.30f, 0.24f), Bench: new(0.58f, 0.38f, 0.22f),
-        Fence: new(0.20f, 0.22f, 0.24f), Background: new(0.28f, 0.52f, 0.24f), Dusk: new(0.18f, 0.12f, 0.30f, 0.14f), Snow: false, Firs: false);
+        Fence: new(0.20f, 0.22f, 0.24f), Background: new(0.28f, 0.52f, 0.24f), Dusk: new(0.18f, 0.12f, 0.30f, 0.18f), Snow: false, Firs: false);
 
     public static readonly ParkPalette Autumn = new(2, "autumn",
         Grass: new(0.62f, 0.64f, 0.33f), GrassDark: new(0.52f, 0.53f, 0.27f), GrassLight: new(0.74f, 0.70f, 0.38f),

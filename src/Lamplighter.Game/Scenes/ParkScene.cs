@@ -252,6 +252,11 @@ public static class ParkScene
             var haloRenderer = halo.AddComponent<SpriteRenderer>();
             haloRenderer.Sprite = ParkArt.Halo;
             haloRenderer.SortingLayer = LightLayer;
+            var pool = halo.CreateChild("Pool", new Vector3(0, -ParkArt.LampHeadHeight + 0.1f, 0));
+            var poolRenderer = pool.AddComponent<SpriteRenderer>();
+            poolRenderer.Sprite = ParkArt.LightPool;
+            poolRenderer.SortingLayer = GroundLayer;
+            poolRenderer.SortingOrder = 8;
 
             var broken = e.CreateChild("Broken", new Vector3(0, ParkArt.LampHeadHeight, 0));
             var glow = broken.AddComponent<SpriteRenderer>();
