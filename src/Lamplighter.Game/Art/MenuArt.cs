@@ -5,12 +5,12 @@ using Lamplighter.Engine.Graphics;
 namespace Lamplighter.Game.Art;
 
 /// <summary>
-/// Pictures of the main menu: the game's emblem and the park previews of the park chooser. Painted once
+/// Pictures of the main menu: the park previews of the park chooser, the menu's own glyphs, the notes
+/// and the ready badge. Painted once
 /// at twice the reference size and cached, like the rest of the interface art.
 /// </summary>
 public static class MenuArt
 {
-    public const float EmblemSize = 220f;
     public const float PreviewWidth = 440f;
     public const float PreviewHeight = 250f;
 
@@ -35,16 +35,10 @@ public static class MenuArt
     private static Sprite? _tornNote;
     private static Sprite? _badge;
 
-    private static Sprite? _emblem;
     private static Sprite?[]? _previews;
 
-    private static readonly Color Night = new(0.106f, 0.149f, 0.251f);
-    private static readonly Color NightLow = new(0.161f, 0.243f, 0.373f);
     private static readonly Color Glow = new(1f, 0.871f, 0.388f);
     private static readonly Color PostColor = new(0.227f, 0.255f, 0.314f);
-
-    /// <summary>A round badge: a lit park lamp under a night sky.</summary>
-    public static Sprite Emblem => _emblem ??= BuildEmblem();
 
     public static Sprite ParkPreview(int parkId)
     {
@@ -173,46 +167,6 @@ public static class MenuArt
         p.RoundedRect(s / 2f - 5, 18, 10, 28, 5, Color.White);
         p.Circle(new Vector2(s / 2f, 57), 6, Color.White);
         return new Sprite(p.ToTexture("ui/menu-badge"), UiArt.PixelsPerUnit, new Vector2(0.5f, 0.5f), "ui/menu-badge");
-    }
-
-    private static Sprite BuildEmblem()
-    {
-        var size = (int)(EmblemSize * UiArt.Scale);
-        var p = new Painter(size, size);
-        var c = new Vector2(size / 2f);
-        var r = size / 2f - 6;
-        p.Circle(c, r, Night, Painter.Shade(Glow, 0.75f), 10);
-        // the sky brightens toward the ground
-        p.Fill(q => Painter.CircleSdf(q, c, r - 10), Night, 0, 0, size, size, q =>
-        {
-            var t = Math.Clamp((q.Y - c.Y + r) / (2 * r), 0, 1);
-            return Color.Lerp(Night, NightLow, t);
-        });
-        var rng = new RandomSource(404);
-        for (var i = 0; i < 14; i++)
-        {
-            var s = new Vector2(rng.Range(size * 0.18f, size * 0.82f), rng.Range(size * 0.12f, size * 0.45f));
-            if (Vector2.Distance(s, c) < r - 30) p.Circle(s, rng.Range(2.5f, 5f), new Color(1, 1, 1, rng.Range(0.5f, 0.9f)));
-        }
-        // ground: a hill with grass
-        var ground = new Color(0.208f, 0.502f, 0.306f);
-        p.Fill(q => MathF.Max(Painter.CircleSdf(q, c, r - 10), Painter.CircleSdf(q, new Vector2(c.X, size * 1.55f), size * 0.78f)), ground);
-        p.Fill(q => MathF.Max(Painter.CircleSdf(q, c, r - 10), Painter.CircleSdf(q, new Vector2(c.X - size * 0.1f, size * 1.62f), size * 0.78f)), Painter.Shade(ground, 0.82f));
-        // the lamp: halo, post, head, bulb
-        var head = new Vector2(c.X, size * 0.34f);
-        p.Fill(q => Painter.CircleSdf(q, head, size * 0.24f), Glow, 0, 0, size, size, q =>
-        {
-            var d = Vector2.Distance(q, head) / (size * 0.24f);
-            return Glow with { A = 0.55f * MathF.Pow(Math.Clamp(1 - d, 0, 1), 1.6f) };
-        });
-        p.Shadow(new Vector2(c.X, size * 0.84f), new Vector2(size * 0.12f, size * 0.03f), 0.35f);
-        p.RoundedRect(c.X - size * 0.022f, head.Y, size * 0.044f, size * 0.5f, size * 0.02f, PostColor, Painter.Shade(PostColor, 0.7f), 3);
-        p.RoundedRect(c.X - size * 0.07f, size * 0.8f, size * 0.14f, size * 0.05f, size * 0.02f, PostColor, Painter.Shade(PostColor, 0.7f), 3);
-        p.Polygon([new Vector2(c.X - size * 0.1f, head.Y - size * 0.06f), new Vector2(c.X + size * 0.1f, head.Y - size * 0.06f), new Vector2(c.X + size * 0.06f, head.Y - size * 0.12f), new Vector2(c.X - size * 0.06f, head.Y - size * 0.12f)], PostColor, Painter.Shade(PostColor, 0.7f), 3);
-        p.RoundedRect(c.X - size * 0.07f, head.Y - size * 0.06f, size * 0.14f, size * 0.1f, size * 0.02f, Glow, Painter.Shade(Glow, 0.7f), 4);
-        p.Circle(head + new Vector2(-size * 0.03f, -size * 0.02f), size * 0.015f, Color.White);
-        p.RoundedRect(c.X - size * 0.08f, head.Y + size * 0.035f, size * 0.16f, size * 0.03f, size * 0.012f, PostColor);
-        return new Sprite(p.ToTexture("ui/menu-emblem"), UiArt.PixelsPerUnit, new Vector2(0.5f, 0.5f), "ui/menu-emblem");
     }
 
     private sealed record ParkLook(Color Grass, Color GrassDark, Color Path, Color Tree, Color TreeDark, Color Accent, bool Snow, bool Leaves, bool Flowers);

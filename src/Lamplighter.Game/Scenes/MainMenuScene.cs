@@ -60,7 +60,6 @@ public static class MainMenuScene
         // Controllers first: everything that subscribes when it wakes finds them already created.
         var systems = scene.CreateEntity("Systems");
         var queue = systems.AddComponent<CancelActionQueue>();
-        _ = queue;
         var settings = systems.AddComponent<SettingsManager>();
         systems.AddComponent<ThemeManager>();
         var profile = systems.AddComponent<ProfileManager>();
@@ -105,9 +104,9 @@ public static class MainMenuScene
         manager._quitGamePanel = BuildQuitPanel(root, palette, manager);
         manager._thanksForPlayingPanel = BuildThanksPanel(root, palette);
         BuildMessageBox(root, palette, manager);
-        BuildLoadingOverlay(root, palette, manager, loading, loadGame);
+        BuildLoadingOverlay(root, manager, loading, loadGame);
         // over the curtain the reset lowers before it
-        manager._progressHasBeenResetedPanel = BuildProgressResetPanel(root, palette);
+        manager._progressHasBeenResetedPanel = BuildProgressResetPanel(root);
         BuildAudio(scene, manager);
         AchievementPopup.Build(scene, palette);
     }
@@ -212,8 +211,7 @@ public static class MainMenuScene
             selected.AddComponent<CanvasGroup>().BlocksRaycasts = false;
             var outline = UiKit.Picture(selected, UiArt.PanelOutline, palette.Accent);
             outline.RaycastTarget = false;
-            var check = UiKit.Icon(selected, "Check", UiIcon.Check, Anchors.Right, new Vector2(-30, 6), 56, palette.Accent);
-            _ = check;
+            UiKit.Icon(selected, "Check", UiIcon.Check, Anchors.Right, new Vector2(-30, 6), 56, palette.Accent);
             var selector = card.Entity.AddComponent<ModeSelectorButton>();
             selector._buttonId = id;
             selector._animator = card.Entity.AddComponent<Animator>();
@@ -537,7 +535,7 @@ public static class MainMenuScene
         return layer;
     }
 
-    private static Entity BuildProgressResetPanel(Entity root, UiPalette palette)
+    private static Entity BuildProgressResetPanel(Entity root)
     {
         var layer = root.CreateStretched("ProgressResetPanel");
         layer.AddComponent<CanvasGroup>();
@@ -549,7 +547,6 @@ public static class MainMenuScene
         var animator = layer.AddComponent<Animator>();
         animator.Controller = AnimatorPresets.Panel();
         layer.SetActive(false);
-        _ = palette;
         return layer;
     }
 
@@ -571,7 +568,7 @@ public static class MainMenuScene
         manager._messageBoxText = label;
     }
 
-    private static void BuildLoadingOverlay(Entity root, UiPalette palette, MainMenuManager manager, SceneLoadingManager loading, LoadGame loadGame)
+    private static void BuildLoadingOverlay(Entity root, MainMenuManager manager, SceneLoadingManager loading, LoadGame loadGame)
     {
         var layer = root.CreateStretched("LoadingPanel");
         var group = layer.AddComponent<CanvasGroup>();
@@ -593,7 +590,6 @@ public static class MainMenuScene
         animator.Controller = LoadingController();
         manager._loadingPanelAnimator = animator;
         loadGame._loadingPanel = animator;
-        _ = palette;
     }
 
     // ---------------------------------------------------------------- audio
