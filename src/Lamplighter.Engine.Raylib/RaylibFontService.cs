@@ -106,6 +106,17 @@ public sealed class RaylibFontService : IFontService, IDisposable
         return face is null ? _fallbackMetrics.GetAscent(font, pixelSize) : face.Ascent * scale;
     }
 
+    /// <summary>The bold face of a family: both the interface font and the monospace one have one.</summary>
+    public string GetBoldFont(string font)
+    {
+        var family = FamilyFor(font);
+        return family.Index switch
+        {
+            0 or 1 => Fonts.SansBold,
+            _ => "mono-bold",
+        };
+    }
+
     /// <summary>The size glyphs of <paramref name="pixelSize"/> are rasterized at (rounded up, so scaling only shrinks).</summary>
     public static int SnapSize(int pixelSize)
     {

@@ -198,6 +198,11 @@ public sealed class BackendDrawingTests : IClassFixture<BackendWindow>
         Assert.Equal(fonts.GetGlyph(Fonts.Sans, 40, 'Ж'), fonts.GetGlyph("_determinationFont", 40, 'Ж'));
         Assert.Equal(fonts.GetGlyph(Fonts.Mono, 32, 'x').Advance, fonts.GetGlyph(Fonts.Mono, 32, 'W').Advance);
         Assert.Equal(fonts.GetGlyph(Fonts.Sans, 40, '?'), fonts.GetGlyph(Fonts.Sans, 40, 0x10FFF0));
+        // bold faces: the interface font's and the monospace one's; other names follow their family
+        Assert.Equal(Fonts.SansBold, fonts.GetBoldFont(Fonts.Sans));
+        Assert.Equal("mono-bold", fonts.GetBoldFont(Fonts.Mono));
+        Assert.Equal("mono-bold", fonts.GetBoldFont("_terminusFont"));
+        Assert.NotEqual(fonts.GetGlyph(Fonts.Mono, 32, 'W'), fonts.GetGlyph(fonts.GetBoldFont(Fonts.Mono), 32, 'W'));
         // sizes between ladder steps scale the nearest rasterized size
         var g41 = fonts.GetGlyph(Fonts.Sans, 39, 'Ж');
         Assert.Equal(RaylibFontService.SnapSize(39), RaylibFontService.SnapSize(40));
