@@ -81,6 +81,8 @@ namespace Lamplighter
             using (backend)
             using (var host = new GameHost(backend))
             {
+                // nothing is shown without a window, so the draw list need not be built
+                host.SkipRendering = options.Headless;
                 GameScenes.Register(host.Scenes.Catalog);
                 SelfTestScene.Register(host.Scenes.Catalog, host);
                 var first = ChooseFirstScene(options, host);

@@ -400,6 +400,8 @@ public static class ParkScene
         {
             var tree = trees.CreateChild("Tree", new Vector3(p, 0));
             Standing(tree, ParkArt.Tree(parkId, rnd.Range(0, ParkArt.TreeVariants)));
+            // trees beyond the fence are scenery only: nobody walks there
+            if (p.X < ParkLayout.FenceLeft || p.X > ParkLayout.FenceRight || p.Y > ParkLayout.FenceTop) continue;
             var col = tree.AddComponent<BoxCollider2D>();
             col.Size = new Vector2(0.5f, 0.3f);
             col.Offset = new Vector2(0, 0.1f);
