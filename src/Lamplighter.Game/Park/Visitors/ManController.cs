@@ -1,0 +1,173 @@
+using System.Collections;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Animation;
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Graphics;
+using Lamplighter.Engine.Physics;
+using TAMLOX.Data.Settings;
+
+/// <summary>How an infected visitor's sprite is drawn once the detector has marked him.</summary>
+public sealed record SpriteMaterial(Color Tint, Color Halo, float HaloRadius);
+
+/// <summary>
+/// A park visitor: walks one way at his own speed, maybe carries the virus, and while the player
+/// touches him rolls every 0.04 s whether the player catches it.
+/// </summary>
+public sealed class ManController : Component
+{
+    public const string ManTag = "Man";
+    public const string PlayerTag = "Player";
+
+    public Body2D? _rigidbody;
+    public SpriteRenderer? _spriteRenderer;
+    public Animator? _animator;
+    /// <summary>Indexed by the graphics quality profile.</summary>
+    public SpriteMaterial[] _infectedMaterials = [];
+    public int _speed;
+    public Vector2Int _movementDirection;
+    public int chanceOfInfection;
+    public int chanceOfInfectOnContact;
+    public int percentageOfInfection;
+    public ParticleEmitter? _virusParticles;
+    public SpriteRenderer? _virusEffect;
+    public bool isInfect;
+    public bool isInfection;
+    public bool _immunedToInfection;
+    public bool _isGamePaused;
+    public bool _startedFreezing;
+
+    public ManRandomCough? _cough;
+    public SneezingController? _sneezing;
+    public ManFreezingController? _freezing;
+
+    // visitors of every loaded scene, so the spawner counts them without walking the scene tree
+    private static readonly List<ManController> Alive = new(256);
+    private bool _registered;
+
+    public bool IsVirusMarked { get; private set; }
+
+    /// <summary>Visitors of <paramref name="scene"/> that still count (tagged "Man", not removed).</summary>
+    public static int CountIn(Lamplighter.Engine.Scenes.Scene scene)
+    {
+        var n = 0;
+        for (var i = 0; i < Alive.Count; i++)
+        {
+            var m = Alive[i];
+            var e = m.Entity;
+            if (e.Scene == scene && !e.IsDestroyed && e.ActiveInHierarchy && e.Tag == ManTag) n++;
+        }
+        return n;
+    }
+
+    protected override void OnCreate()
+    {
+        _rigidbody ??= GetComponent<Body2D>();
+        _spriteRenderer ??= GetComponent<SpriteRenderer>();
+        _animator ??= GetComponent<Animator>();
+        _cough ??= GetComponent<ManRandomCough>();
+        _sneezing ??= GetComponent<SneezingController>();
+        _freezing ??= GetComponent<ManFreezingController>();
+        Alive.Add(this);
+        _registered = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_registered) Alive.Remove(this);
+        _registered = false;
+    }
+
+    public void InitializeMan(Vector2Int movementDirection)
+    {
+        _movementDirection = movementDirection;
+        _speed = Random.Range(3, 12);
+        if (_animator.IsAlive()) _animator!.Speed = _speed / 6f;
+        if (movementDirection.X == -1 || movementDirection.Y == -1)
+        {
+            if (_spriteRenderer.IsAlive()) _spriteRenderer!.FlipX = true;
+            if (!_immunedToInfection && _virusEffect.IsAlive()) _virusEffect!.FlipX = true;
+        }
+        InitializeManInfection();
+    }
+
+    public void InitializeManInfection()
+    {
+        if (_immunedToInfection) return;
+        var game = GameProcessController.Instance;
+        chanceOfInfection = game?.RealChOfAPersBeingInf ?? 0;
+        chanceOfInfectOnContact = game?.RealChanceOfGettingInfectedOnContact ?? 0;
+        percentageOfInfection = game?.RealPercentageOfInfectionAmountToAddingIfInfected ?? 0;
+        if (Random.Range(1, 101) > chanceOfInfection) return;
+        isInfection = true;
+        var detection = game?.GetVirusDetectionPercentage() ?? 0;
+        if (Random.Range(1, 101) < detection) SetVirusEffect();
+        if (_cough is not null) _cough.Enabled = true;
+        if (Random.Range(0, 100) % 10 == 3 && _sneezing is not null) _sneezing.Enabled = true;
+        StartRoutine(RandInfection());
+    }
+
+    public void SetVirusEffect()
+    {
+        IsVirusMarked = true;
+        _virusParticles?.Play();
+        if (_virusEffect.IsAlive()) _virusEffect!.Entity.SetActive(true);
+        if (_infectedMaterials.Length == 0 || !_spriteRenderer.IsAlive()) return;
+        var q = SettingsRepository.GetData(GameSettingInt.GraphicsQualityProfile);
+        // a stored profile outside the table falls back to the nearest one instead of throwing
+        var m = _infectedMaterials[Math.Clamp(q, 0, _infectedMaterials.Length - 1)];
+        _spriteRenderer!.Color = m.Tint;
+        _spriteRenderer.HaloColor = m.Halo;
+        _spriteRenderer.HaloRadius = m.HaloRadius;
+    }
+
+    public void SetMovementDirection(Vector2Int direction) => _movementDirection = direction;
+
+    protected override void OnPhysicsStep()
+    {
+        if (!_rigidbody.IsAlive()) return;
+        _rigidbody!.Velocity = _isGamePaused || _startedFreezing ? System.Numerics.Vector2.Zero : _movementDirection.ToVector2() * _speed;
+    }
+
+    protected override void OnUpdate()
+    {
+        _isGamePaused = PlayerController.Instance?.IsGamePaused ?? false;
+        var game = GameProcessController.Instance;
+        if (game is null) return;
+        chanceOfInfectOnContact = game.RealChanceOfGettingInfectedOnContact;
+        percentageOfInfection = game.RealPercentageOfInfectionAmountToAddingIfInfected;
+        if (game.isFreezerActivated && !_startedFreezing) StartFreezing();
+    }
+
+    private void StartFreezing()
+    {
+        _startedFreezing = true;
+        if (_freezing is not null) _freezing.Enabled = true;
+        if (_animator.IsAlive()) _animator!.Enabled = false;
+        _virusParticles?.Stop();
+        if (_virusEffect.IsAlive()) _virusEffect!.Entity.SetActive(false);
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.Tag == PlayerTag && isInfection && !_isGamePaused) isInfect = true;
+    }
+
+    protected override void OnTriggerExit(Collider2D other)
+    {
+        if (other.Tag == PlayerTag && isInfection && !_isGamePaused) isInfect = false;
+    }
+
+    private IEnumerator RandInfection()
+    {
+        while (true)
+        {
+            yield return HazardWaits.InfectionTick;
+            var r = Random.Range(1, 101);
+            if (!isInfect || r > chanceOfInfectOnContact || _isGamePaused || _startedFreezing) continue;
+            var game = GameProcessController.Instance;
+            if (game is null || game.IsInvulnerable) continue;
+            var player = PlayerController.Instance;
+            if (player is not null) player.percentageOfPlayerInfection += percentageOfInfection;
+        }
+    }
+}

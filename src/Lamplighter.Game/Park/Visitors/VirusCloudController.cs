@@ -1,0 +1,76 @@
+using System.Collections;
+using Lamplighter.Engine.Animation;
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Graphics;
+using Lamplighter.Engine.Physics;
+
+/// <summary>A sneeze's cloud: infects at twice a visitor's contact chance for 3–6 s, then fades.</summary>
+public sealed class VirusCloudController : Component
+{
+    public int _chanceOfCloudInfectPlayerOnContact;
+    public int _additionalPercentageOfInfectionIfContact;
+    public bool _canCloudInfectPlayer;
+    public ParticleEmitter? _particleSystem;
+    public Entity? _zoneIndication;
+    public Animator? _zoneIndicationAnimator;
+    public bool _isGamePaused;
+    public bool _isEnded;
+
+    public bool IsOutlined => _zoneIndication is { ActiveSelf: true };
+
+    protected override void OnStart()
+    {
+        var game = GameProcessController.Instance;
+        _zoneIndication?.SetActive((game?.GetVirusDetectionPercentage() ?? 0) > 0);
+        var s = Random.Range(9, 12) / 10f;
+        Transform.LocalScale = new System.Numerics.Vector3(s, s, 1);
+        CopyParameters();
+        StartRoutine(Infect());
+        StartRoutine(Lifetime());
+    }
+
+    private void CopyParameters()
+    {
+        var game = GameProcessController.Instance;
+        if (game is not null)
+        {
+            _chanceOfCloudInfectPlayerOnContact = game.RealChanceOfGettingInfectedOnContact;
+            _additionalPercentageOfInfectionIfContact = game.RealPercentageOfInfectionAmountToAddingIfInfected;
+        }
+        _isGamePaused = PlayerController.Instance?.IsGamePaused ?? false;
+    }
+
+    protected override void OnUpdate() => CopyParameters();
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.Tag == ManController.PlayerTag && !_isGamePaused) _canCloudInfectPlayer = true;
+    }
+
+    protected override void OnTriggerExit(Collider2D other)
+    {
+        if (other.Tag == ManController.PlayerTag && !_isGamePaused) _canCloudInfectPlayer = false;
+    }
+
+    private IEnumerator Infect()
+    {
+        while (true)
+        {
+            yield return HazardWaits.InfectionTick;
+            var r = Random.Range(1, 101);
+            if (!_canCloudInfectPlayer || _isEnded || r > 2 * _chanceOfCloudInfectPlayerOnContact || _isGamePaused) continue;
+            if (GameProcessController.Instance is not { IsInvulnerable: false }) continue;
+            PlayerController.Instance?.AddPercentageOfInfection(_additionalPercentageOfInfectionIfContact);
+        }
+    }
+
+    private IEnumerator Lifetime()
+    {
+        yield return HazardWaits.Seconds(Random.Range(3, 7));
+        _particleSystem?.Stop();
+        _zoneIndicationAnimator?.SetTrigger("Disable");
+        _isEnded = true;
+        yield return HazardWaits.CloudFade;
+        Destroy(Entity);
+    }
+}
