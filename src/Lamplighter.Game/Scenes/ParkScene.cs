@@ -63,6 +63,7 @@ public static class ParkScene
 
         var audio = BuildAudio(scene, game, player);
         var hud = ParkHud.Build(scene, game, player, input, camera);
+        ParkHazards.Build(scene, parkId, game, player, input);
         _ = audio;
         _ = hud;
 
