@@ -3,8 +3,6 @@ using Lamplighter.Engine.Timing;
 /// <summary>Shared, immutable waits of the hazards, so their routines allocate nothing as they loop.</summary>
 internal static class HazardWaits
 {
-    /// <summary>The contact tick of visitors and clouds: 25 rolls a second.</summary>
-    public static readonly Wait InfectionTick = Wait.Seconds(0.04f);
     public static readonly Wait FreezeStep = Wait.Seconds(0.05f);
     public static readonly Wait SneezeStartDelay = Wait.Seconds(0.5f);
     public static readonly Wait SneezeCloudDelay = Wait.Seconds(0.2f);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Animation;
 using Lamplighter.Engine.Entities;
@@ -43,6 +42,9 @@ public sealed class ManController : Component
     // visitors of every loaded scene, so the spawner counts them without walking the scene tree
     private static readonly List<ManController> Alive = new(256);
     private bool _registered;
+    // the contact roll runs every 0.04 s of game time, however the frames fall
+    private bool _isRolling;
+    private float _tickClock;
 
     public bool IsVirusMarked { get; private set; }
 
@@ -103,7 +105,7 @@ public sealed class ManController : Component
         if (Random.Range(1, 101) < detection) SetVirusEffect();
         if (_cough is not null) _cough.Enabled = true;
         if (Random.Range(0, 100) % 10 == 3 && _sneezing is not null) _sneezing.Enabled = true;
-        StartRoutine(RandInfection());
+        _isRolling = true;
     }
 
     public void SetVirusEffect()
@@ -136,7 +138,17 @@ public sealed class ManController : Component
         chanceOfInfectOnContact = game.RealChanceOfGettingInfectedOnContact;
         percentageOfInfection = game.RealPercentageOfInfectionAmountToAddingIfInfected;
         if (game.isFreezerActivated && !_startedFreezing) StartFreezing();
+        if (!_isRolling) return;
+        _tickClock += Clock.DeltaTime;
+        for (var n = 0; _tickClock >= InfectionTick && n < MaxTicksPerFrame; n++)
+        {
+            _tickClock -= InfectionTick;
+            RandInfection();
+        }
     }
+
+    public const float InfectionTick = 0.04f;
+    private const int MaxTicksPerFrame = 50;
 
     private void StartFreezing()
     {
@@ -157,17 +169,14 @@ public sealed class ManController : Component
         if (other.Tag == PlayerTag && isInfection && !_isGamePaused) isInfect = false;
     }
 
-    private IEnumerator RandInfection()
+    /// <summary>One contact roll: while the player touches this infected visitor, a hit adds the amount.</summary>
+    public void RandInfection()
     {
-        while (true)
-        {
-            yield return HazardWaits.InfectionTick;
-            var r = Random.Range(1, 101);
-            if (!isInfect || r > chanceOfInfectOnContact || _isGamePaused || _startedFreezing) continue;
-            var game = GameProcessController.Instance;
-            if (game is null || game.IsInvulnerable) continue;
-            var player = PlayerController.Instance;
-            if (player is not null) player.percentageOfPlayerInfection += percentageOfInfection;
-        }
+        var r = Random.Range(1, 101);
+        if (!isInfect || r > chanceOfInfectOnContact || _isGamePaused || _startedFreezing) return;
+        var game = GameProcessController.Instance;
+        if (game is null || game.IsInvulnerable) return;
+        var player = PlayerController.Instance;
+        if (player is not null) player.percentageOfPlayerInfection += percentageOfInfection;
     }
 }

@@ -25,7 +25,6 @@ public sealed class VirusCloudController : Component
         var s = Random.Range(9, 12) / 10f;
         Transform.LocalScale = new System.Numerics.Vector3(s, s, 1);
         CopyParameters();
-        StartRoutine(Infect());
         StartRoutine(Lifetime());
     }
 
@@ -40,7 +39,19 @@ public sealed class VirusCloudController : Component
         _isGamePaused = PlayerController.Instance?.IsGamePaused ?? false;
     }
 
-    protected override void OnUpdate() => CopyParameters();
+    private float _tickClock;
+
+    protected override void OnUpdate()
+    {
+        CopyParameters();
+        // the infection roll runs every 0.04 s of game time, however the frames fall
+        _tickClock += Clock.DeltaTime;
+        for (var n = 0; _tickClock >= ManController.InfectionTick && n < 50; n++)
+        {
+            _tickClock -= ManController.InfectionTick;
+            Infect();
+        }
+    }
 
     protected override void OnTriggerEnter(Collider2D other)
     {
@@ -52,16 +63,13 @@ public sealed class VirusCloudController : Component
         if (other.Tag == ManController.PlayerTag && !_isGamePaused) _canCloudInfectPlayer = false;
     }
 
-    private IEnumerator Infect()
+    /// <summary>One roll of the cloud: twice a visitor's contact chance.</summary>
+    public void Infect()
     {
-        while (true)
-        {
-            yield return HazardWaits.InfectionTick;
-            var r = Random.Range(1, 101);
-            if (!_canCloudInfectPlayer || _isEnded || r > 2 * _chanceOfCloudInfectPlayerOnContact || _isGamePaused) continue;
-            if (GameProcessController.Instance is not { IsInvulnerable: false }) continue;
-            PlayerController.Instance?.AddPercentageOfInfection(_additionalPercentageOfInfectionIfContact);
-        }
+        var r = Random.Range(1, 101);
+        if (!_canCloudInfectPlayer || _isEnded || r > 2 * _chanceOfCloudInfectPlayerOnContact || _isGamePaused) return;
+        if (GameProcessController.Instance is not { IsInvulnerable: false }) return;
+        PlayerController.Instance?.AddPercentageOfInfection(_additionalPercentageOfInfectionIfContact);
     }
 
     private IEnumerator Lifetime()
