@@ -13,6 +13,9 @@ public sealed class CommandLineTests
     [InlineData("--no-such-option")]
     [InlineData("stray")]
     [InlineData("--headless", "--scene", "No Such Scene")]
+    [InlineData("--frames=abc")]
+    [InlineData("--bot=1")]
+    [InlineData("--self-test", "--scene", "0")]
     public async Task Bad_arguments_print_one_line_and_exit_with_code_2(params string[] args)
     {
         var run = await GameProcess.RunAsync(args, withDisplay: false);
@@ -20,6 +23,17 @@ public sealed class CommandLineTests
         var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(l => !l.StartsWith("[info]", StringComparison.Ordinal)).ToList();
         Assert.Single(lines);
+    }
+
+    [Theory]
+    [InlineData("--headless", "--frames=3")]
+    [InlineData("--headless", "--seconds", "0.1", "--seed", "-5")]
+    [InlineData("--headless", "--bot", "--scene", "0", "--frames", "2")]
+    public async Task Accepted_forms_run_and_exit_cleanly(params string[] args)
+    {
+        var run = await GameProcess.RunAsync(args, withDisplay: false);
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("Errors logged: 0", run.Stdout, StringComparison.Ordinal);
     }
 
     [Fact]
