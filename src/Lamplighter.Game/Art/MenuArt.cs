@@ -5,8 +5,8 @@ using Lamplighter.Engine.Graphics;
 namespace Lamplighter.Game.Art;
 
 /// <summary>
-/// Pictures of the main menu: the park previews of the park chooser, the menu's own glyphs, the notes
-/// and the ready badge. Painted once
+/// Pictures of the main menu: its own glyphs, the notes and the ready badge, and the park chooser's
+/// names and preview size. Painted once
 /// at twice the reference size and cached, like the rest of the interface art.
 /// </summary>
 public static class MenuArt
@@ -35,17 +35,7 @@ public static class MenuArt
     private static Sprite? _tornNote;
     private static Sprite? _badge;
 
-    private static Sprite?[]? _previews;
 
-    private static readonly Color Glow = new(1f, 0.871f, 0.388f);
-    private static readonly Color PostColor = new(0.227f, 0.255f, 0.314f);
-
-    public static Sprite ParkPreview(int parkId)
-    {
-        _previews ??= new Sprite?[ParkNames.Length];
-        var id = Math.Clamp(parkId, 0, ParkNames.Length - 1);
-        return _previews[id] ??= BuildPreview(id);
-    }
 
     public static Sprite Glyph(MenuGlyph glyph)
     {
@@ -167,116 +157,5 @@ public static class MenuArt
         p.RoundedRect(s / 2f - 5, 18, 10, 28, 5, Color.White);
         p.Circle(new Vector2(s / 2f, 57), 6, Color.White);
         return new Sprite(p.ToTexture("ui/menu-badge"), UiArt.PixelsPerUnit, new Vector2(0.5f, 0.5f), "ui/menu-badge");
-    }
-
-    private sealed record ParkLook(Color Grass, Color GrassDark, Color Path, Color Tree, Color TreeDark, Color Accent, bool Snow, bool Leaves, bool Flowers);
-
-    private static readonly ParkLook[] Looks =
-    [
-        new(new Color(0.561f, 0.800f, 0.471f), new Color(0.443f, 0.702f, 0.392f), new Color(0.902f, 0.875f, 0.769f), new Color(0.455f, 0.757f, 0.380f), new Color(0.310f, 0.588f, 0.282f), new Color(1f, 0.788f, 0.855f), false, false, true),
-        new(new Color(0.373f, 0.659f, 0.310f), new Color(0.290f, 0.561f, 0.259f), new Color(0.922f, 0.824f, 0.608f), new Color(0.239f, 0.541f, 0.259f), new Color(0.169f, 0.420f, 0.196f), new Color(0.992f, 0.404f, 0.404f), false, false, true),
-        new(new Color(0.710f, 0.647f, 0.373f), new Color(0.620f, 0.557f, 0.318f), new Color(0.729f, 0.722f, 0.710f), new Color(0.894f, 0.549f, 0.180f), new Color(0.741f, 0.361f, 0.141f), new Color(0.867f, 0.318f, 0.161f), false, true, false),
-        new(new Color(0.929f, 0.945f, 0.965f), new Color(0.835f, 0.867f, 0.910f), new Color(0.722f, 0.769f, 0.827f), new Color(0.141f, 0.369f, 0.275f), new Color(0.086f, 0.263f, 0.196f), new Color(0.616f, 0.769f, 0.902f), true, false, false),
-    ];
-
-    private static Sprite BuildPreview(int parkId)
-    {
-        var w = (int)(PreviewWidth * UiArt.Scale);
-        var h = (int)(PreviewHeight * UiArt.Scale);
-        var look = Looks[parkId];
-        var p = new Painter(w, h);
-        const float radius = 36f;
-        p.RoundedRect(0, 0, w, h, radius, look.Grass, look.GrassDark, 6);
-        var rng = new RandomSource(77 + parkId);
-        // grass texture dots
-        for (var i = 0; i < 90; i++)
-        {
-            var d = new Vector2(rng.Range(40f, w - 40f), rng.Range(40f, h - 40f));
-            p.Circle(d, rng.Range(3f, 7f), look.GrassDark with { A = 0.55f });
-        }
-        // a winding path across the park
-        var pathA = new Vector2(-20, h * 0.72f);
-        var pathB = new Vector2(w * 0.35f, h * 0.55f);
-        var pathC = new Vector2(w * 0.65f, h * 0.62f);
-        var pathD = new Vector2(w + 20, h * 0.42f);
-        var inset = new Vector2(6, 6);
-        var frameMin = inset;
-        var frameMax = new Vector2(w, h) - inset;
-        void PathSegment(Vector2 a, Vector2 b, float width, Color color) =>
-            p.Fill(q => MathF.Max(Painter.CapsuleSdf(q, a, b, width), Painter.RoundedRectSdf(q, frameMin, frameMax, radius - 6)), color);
-        foreach (var (a, b) in new[] { (pathA, pathB), (pathB, pathC), (pathC, pathD) }) PathSegment(a, b, 44, Painter.Shade(look.Path, 0.85f));
-        foreach (var (a, b) in new[] { (pathA, pathB), (pathB, pathC), (pathC, pathD) }) PathSegment(a, b, 36, look.Path);
-        if (look.Flowers)
-        {
-            for (var i = 0; i < 4; i++)
-            {
-                var bed = new Vector2(w * (0.18f + i * 0.22f), h * (i % 2 == 0 ? 0.86f : 0.3f));
-                p.Ellipse(bed, new Vector2(46, 22), Painter.Shade(look.GrassDark, 0.85f));
-                for (var k = 0; k < 7; k++)
-                    p.Circle(bed + new Vector2(rng.Range(-34f, 34f), rng.Range(-12f, 12f)), 7, k % 2 == 0 ? look.Accent : Color.White);
-            }
-        }
-        // trees, back to front
-        var trees = new List<Vector2>();
-        for (var i = 0; i < 7; i++)
-        {
-            var t = new Vector2(rng.Range(70f, w - 70f), rng.Range(70f, h * 0.45f));
-            // keep the lamp in the clear: it is the picture's subject
-            if (MathF.Abs(t.X - w * 0.5f) < 110) t.X += t.X < w * 0.5f ? -110 : 110;
-            trees.Add(t);
-        }
-        trees.Add(new Vector2(w * 0.12f, h * 0.42f));
-        trees.Add(new Vector2(w * 0.88f, h * 0.78f));
-        trees.Sort((a, b) => a.Y.CompareTo(b.Y));
-        foreach (var t in trees)
-        {
-            var s = rng.Range(0.85f, 1.15f);
-            p.Shadow(t + new Vector2(0, 40 * s), new Vector2(48 * s, 14 * s));
-            if (look.Snow)
-            {
-                // firs with snow caps
-                for (var tier = 0; tier < 3; tier++)
-                {
-                    var y = t.Y + 28 * s - tier * 26 * s;
-                    var half = (48 - tier * 12) * s;
-                    p.Polygon([new Vector2(t.X - half, y), new Vector2(t.X + half, y), new Vector2(t.X, y - 46 * s)], look.Tree, look.TreeDark, 4);
-                    p.Polygon([new Vector2(t.X - half * 0.45f, y - 26 * s), new Vector2(t.X + half * 0.45f, y - 26 * s), new Vector2(t.X, y - 46 * s)], Color.White);
-                }
-            }
-            else
-            {
-                p.RoundedRect(t.X - 7 * s, t.Y, 14 * s, 40 * s, 5, new Color(0.451f, 0.310f, 0.212f));
-                p.Circle(t + new Vector2(-22 * s, 0), 30 * s, look.Tree, look.TreeDark, 5);
-                p.Circle(t + new Vector2(22 * s, 4 * s), 28 * s, look.Tree, look.TreeDark, 5);
-                p.Circle(t + new Vector2(0, -20 * s), 34 * s, look.Tree, look.TreeDark, 5);
-                p.Circle(t + new Vector2(-10 * s, -30 * s), 10 * s, Painter.Shade(look.Tree, 1.2f));
-            }
-        }
-        // the lamp by the path
-        var lamp = new Vector2(w * 0.5f, h * 0.5f);
-        p.Fill(q => Painter.CircleSdf(q, lamp + new Vector2(0, -70), 80), Glow, 0, 0, w, h, q =>
-        {
-            var d = Vector2.Distance(q, lamp + new Vector2(0, -70)) / 80f;
-            return Glow with { A = 0.45f * Math.Clamp(1 - d, 0, 1) };
-        });
-        p.Shadow(lamp + new Vector2(0, 22), new Vector2(24, 8), 0.3f);
-        p.RoundedRect(lamp.X - 6, lamp.Y - 70, 12, 92, 5, PostColor);
-        p.RoundedRect(lamp.X - 18, lamp.Y - 92, 36, 28, 8, Glow, Painter.Shade(Glow, 0.7f), 4);
-        p.RoundedRect(lamp.X - 22, lamp.Y - 100, 44, 12, 6, PostColor);
-        if (look.Leaves)
-        {
-            for (var i = 0; i < 40; i++)
-            {
-                var l = new Vector2(rng.Range(40f, w - 40f), rng.Range(40f, h - 40f));
-                p.Ellipse(l, new Vector2(8, 5), i % 3 == 0 ? look.Accent : look.TreeDark);
-            }
-        }
-        if (look.Snow)
-        {
-            for (var i = 0; i < 70; i++)
-                p.Circle(new Vector2(rng.Range(30f, w - 30f), rng.Range(30f, h - 30f)), rng.Range(3f, 6f), new Color(1, 1, 1, 0.9f));
-        }
-        var name = "ui/menu-park-" + parkId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return new Sprite(p.ToTexture(name), UiArt.PixelsPerUnit, new Vector2(0.5f, 0.5f), name);
     }
 }

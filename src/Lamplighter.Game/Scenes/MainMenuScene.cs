@@ -159,8 +159,7 @@ public static class MainMenuScene
         var previewObjects = new Entity[ParkNames.Length];
         for (var i = 0; i < previewObjects.Length; i++)
         {
-            var preview = previews.CreateStretched("Park" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            UiKit.Picture(preview, ParkPreview(i)).RaycastTarget = false;
+            var preview = BuildParkPreview(previews, i);
             preview.SetActive(false);
             previewObjects[i] = preview;
         }
@@ -183,6 +182,73 @@ public static class MainMenuScene
             loadGame.StartGame, UiButtonStyle.Primary, UiTextStyle.Heading);
         Restyle(play, UiButtonStyle.Primary);
         return modeLabel;
+    }
+
+    // the preview shows the park at this many reference units per world unit
+    private const float PreviewScale = 34f;
+
+    /// <summary>
+    /// A window onto the park itself: its grass and path tiles, trees, a flower bed, a bench and a lit
+    /// lamp, drawn with the park's own pictures so the choice shows exactly the park that will load.
+    /// </summary>
+    private static Entity BuildParkPreview(Entity previews, int parkId)
+    {
+        var root = previews.CreateStretched("Park" + parkId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        root.AddComponent<RectMask>();
+        var size = new Vector2(PreviewWidth, PreviewHeight);
+        var units = size / PreviewScale;
+
+        var grass = root.CreateStretched("Grass").AddComponent<RawImage>();
+        grass.Texture = ParkArt.GrassTile(parkId).Texture;
+        grass.UvRect = new Vector4(0.13f, 0.31f, units.X / ParkArt.GrassTileUnits, units.Y / ParkArt.GrassTileUnits);
+        grass.RaycastTarget = false;
+        const float pathUnits = 2.4f;
+        var path = root.CreateUi("Path", Anchors.Center, new Vector2(0, -46), new Vector2(size.X, pathUnits * PreviewScale)).AddComponent<RawImage>();
+        path.Texture = ParkArt.PathTile(parkId).Texture;
+        path.UvRect = new Vector4(0, 0, units.X / ParkArt.PathTileUnits, pathUnits / ParkArt.PathTileUnits);
+        path.RaycastTarget = false;
+
+        // back to front: what stands higher in the picture is further away
+        (string Name, Sprite Sprite, Vector2 Foot, bool Shadow)[] things =
+        [
+            ("Bed", ParkArt.FlowerBed(parkId, 0), new Vector2(-100, 34), false),
+            ("Tree2", ParkArt.Tree(parkId, 2), new Vector2(-40, 24), true),
+            ("Tree1", ParkArt.Tree(parkId, 1), new Vector2(185, 16), true),
+            ("Tree0", ParkArt.Tree(parkId, 0), new Vector2(-180, 10), true),
+            ("Bench", ParkArt.Bench(parkId), new Vector2(112, 8), true),
+            ("Lamp", ParkArt.Lamp(parkId, LampLook.Lit), new Vector2(44, 2), true),
+            ("Tree4", ParkArt.Tree(parkId, 0), new Vector2(205, -116), true),
+            ("Tree3", ParkArt.Tree(parkId, 1), new Vector2(-135, -112), true),
+        ];
+        foreach (var (name, sprite, foot, shadow) in things)
+        {
+            var drawn = sprite.Size * PreviewScale;
+            if (shadow)
+            {
+                var s = root.CreateUi(name + "Shadow", Anchors.Center, foot, new Vector2(drawn.X * 0.7f, drawn.X * 0.22f), new Vector2(0.5f, 0.5f));
+                UiKit.Picture(s, ParkArt.Shadow).RaycastTarget = false;
+            }
+            var e = root.CreateUi(name, Anchors.Center, foot, drawn, sprite.Pivot);
+            UiKit.Picture(e, sprite).RaycastTarget = false;
+            if (name == "Lamp")
+            {
+                var halo = root.CreateUi("Halo", Anchors.Center, foot + new Vector2(0, ParkArt.LampHeadHeight * PreviewScale), new Vector2(3.4f * PreviewScale), new Vector2(0.5f, 0.5f));
+                UiKit.Picture(halo, ParkArt.Halo).RaycastTarget = false;
+            }
+        }
+        if (ParkPalette.For(parkId).Snow)
+        {
+            var rng = new RandomSource(31 + parkId);
+            for (var i = 0; i < 26; i++)
+            {
+                var flake = root.CreateUi("Snow" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchors.Center,
+                    new Vector2(rng.Range(-size.X / 2, size.X / 2), rng.Range(-size.Y / 2, size.Y / 2)), new Vector2(rng.Range(6f, 11f)), new Vector2(0.5f, 0.5f));
+                UiKit.Picture(flake, ParkArt.Snowflake, new Color(1, 1, 1, 0.9f)).RaycastTarget = false;
+            }
+        }
+        var frame = root.CreateStretched("Frame", -2, -2, -2, -2);
+        UiKit.Picture(frame, UiArt.PanelOutline, new Color(0, 0, 0, 0.22f)).RaycastTarget = false;
+        return root;
     }
 
     private static GameModeSelection BuildModeOverlay(Entity main, UiPalette palette, CancelActionQueue queue)
