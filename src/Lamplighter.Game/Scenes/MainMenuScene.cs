@@ -195,6 +195,13 @@ public static class MainMenuScene
     {
         var root = previews.CreateStretched("Park" + parkId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         root.AddComponent<RectMask>();
+        // a park's pictures take a moment to paint: each preview is made when it is first shown
+        root.AddComponent<LazyContent>().Build = e => FillParkPreview(e, parkId);
+        return root;
+    }
+
+    private static void FillParkPreview(Entity root, int parkId)
+    {
         var size = new Vector2(PreviewWidth, PreviewHeight);
         var units = size / PreviewScale;
 
@@ -248,7 +255,6 @@ public static class MainMenuScene
         }
         var frame = root.CreateStretched("Frame", -2, -2, -2, -2);
         UiKit.Picture(frame, UiArt.PanelOutline, new Color(0, 0, 0, 0.22f)).RaycastTarget = false;
-        return root;
     }
 
     private static GameModeSelection BuildModeOverlay(Entity main, UiPalette palette, CancelActionQueue queue)
