@@ -205,27 +205,43 @@ internal sealed class RaylibRenderer : IDisposable
                 Rlgl.Begin(QuadsMode);
                 current = id;
             }
-            Rlgl.CheckRenderBatchLimit(4);
+            // (the batcher itself starts a new batch between quads when its buffer is full)
             // Glyphs are rasterized for whole pixels: an upright glyph quad is moved onto the pixel grid
             // so its texels meet the screen's one to one instead of being smeared over two.
             var d = Vector2.Zero;
             if (q.Texture is null && q.P0.Y == q.P1.Y && q.P0.X == q.P3.X && q.P1.X == q.P2.X && q.P2.Y == q.P3.Y)
                 d = new Vector2(MathF.Round(q.P0.X) - q.P0.X, MathF.Round(q.P0.Y) - q.P0.Y);
-            // the batcher wants corners counter-clockwise on screen: top left, bottom left, bottom right, top right
-            Vertex(q.P0 + d, q.Uv0, q.C0);
-            Vertex(q.P3 + d, q.Uv3, q.C3);
-            Vertex(q.P2 + d, q.Uv2, q.C2);
-            Vertex(q.P1 + d, q.Uv1, q.C1);
+            // the batcher wants corners counter-clockwise on screen: top left, bottom left, bottom right,
+            // top right; it keeps the last colour, so a one-colour quad sets it once
+            if (q.C0 == q.C1 && q.C0 == q.C2 && q.C0 == q.C3)
+            {
+                SetColor(q.C0);
+                Vertex(q.P0 + d, q.Uv0);
+                Vertex(q.P3 + d, q.Uv3);
+                Vertex(q.P2 + d, q.Uv2);
+                Vertex(q.P1 + d, q.Uv1);
+            }
+            else
+            {
+                SetColor(q.C0); Vertex(q.P0 + d, q.Uv0);
+                SetColor(q.C3); Vertex(q.P3 + d, q.Uv3);
+                SetColor(q.C2); Vertex(q.P2 + d, q.Uv2);
+                SetColor(q.C1); Vertex(q.P1 + d, q.Uv1);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         RL.EndBlendMode();
     }
 
-    private static void Vertex(Vector2 p, Vector2 uv, Color c)
+    private static void SetColor(Color c)
     {
         var a = Math.Clamp(c.A, 0f, 1f);
         Rlgl.Color4ub(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+    }
+
+    private static void Vertex(Vector2 p, Vector2 uv)
+    {
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
     }
