@@ -242,7 +242,14 @@ public sealed class RaylibFontService : IFontService, IDisposable
         public GlyphInfo Get(int codepoint)
         {
             if (_glyphs.TryGetValue(codepoint, out var g)) return g;
-            if (_lazyCount < MaxLazyGlyphsPerFace && codepoint > 0x20)
+            if (IsInvisible(codepoint))
+            {
+                // control and zero-width characters take no room; a tab takes four spaces
+                g = codepoint == '\t' && _glyphs.TryGetValue(' ', out var space) ? space with { Advance = space.Advance * 4 } : default;
+                _glyphs[codepoint] = g;
+                return g;
+            }
+            if (_lazyCount < MaxLazyGlyphsPerFace)
             {
                 _lazyCount++;
                 AddGlyphs(new[] { codepoint });
@@ -253,6 +260,9 @@ public sealed class RaylibFontService : IFontService, IDisposable
             _glyphs[codepoint] = g;
             return g;
         }
+
+        private static bool IsInvisible(int c) =>
+            c < 0x20 || (c >= 0x7F && c < 0xA0) || c is 0x200B or 0x200C or 0x200D or 0x2060 or 0xFEFF or 0xAD;
 
         /// <summary>Rasterizes the code points from the first file that covers each, and packs them.</summary>
         private void AddGlyphs(int[] codepoints)

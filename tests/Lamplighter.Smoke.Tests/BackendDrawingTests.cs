@@ -203,6 +203,10 @@ public sealed class BackendDrawingTests : IClassFixture<BackendWindow>
         Assert.Equal("mono-bold", fonts.GetBoldFont(Fonts.Mono));
         Assert.Equal("mono-bold", fonts.GetBoldFont("_terminusFont"));
         Assert.NotEqual(fonts.GetGlyph(Fonts.Mono, 32, 'W'), fonts.GetGlyph(fonts.GetBoldFont(Fonts.Mono), 32, 'W'));
+        // control and zero-width characters take no room and draw nothing
+        Assert.Equal(0f, fonts.GetGlyph(Fonts.Sans, 40, '\r').Advance);
+        Assert.Equal(0, fonts.GetGlyph(Fonts.Sans, 40, 0xFEFF).NativeTexture);
+        Assert.Equal(4 * fonts.GetGlyph(Fonts.Sans, 40, ' ').Advance, fonts.GetGlyph(Fonts.Sans, 40, '\t').Advance);
         // sizes between ladder steps scale the nearest rasterized size
         var g41 = fonts.GetGlyph(Fonts.Sans, 39, 'Ж');
         Assert.Equal(RaylibFontService.SnapSize(39), RaylibFontService.SnapSize(40));
