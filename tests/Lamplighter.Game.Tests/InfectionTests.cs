@@ -331,3 +331,33 @@ public sealed class InfectionTests
         Assert.Equal(afterStage, meter.AmountOfInfection);
     }
 }
+
+public sealed class VisitorReuseTests
+{
+    [Fact]
+    public void Visitors_who_leave_walk_in_again_as_fresh_visitors_and_the_crowd_stays_at_the_cap()
+    {
+        using var p = new VisitorTestPark(seed: 17);
+        p.Game.MaxPeopleCountInLevel = 12;
+        p.Game.RealChOfAPersBeingInf = 100;
+        p.Game._virusDetectionPercentage = 100;
+        var seen = new HashSet<ManController>();
+        for (var f = 0; f < 60 * 40; f++)
+        {
+            p.T.Step();
+            foreach (var m in p.T.Scene.FindComponents<ManController>()) seen.Add(m);
+            Assert.True(p.VisitorCount <= 12);
+        }
+        Assert.Equal(12, p.VisitorCount);
+        // 40 s of walking across empties the park several times over; far fewer visitors were ever built
+        Assert.True(seen.Count < 40, $"{seen.Count} visitors built");
+        foreach (var m in p.T.Scene.FindComponents<ManController>())
+        {
+            // everyone walking is walking from an entrance, freshly infected and marked as they were drawn
+            Assert.NotEqual(default, m._movementDirection);
+            if (!m._immunedToInfection) Assert.True(m.isInfection);
+            Assert.False(m._startedFreezing);
+            Assert.Equal(1f, m._spriteRenderer!.Color.A, 3);
+        }
+    }
+}

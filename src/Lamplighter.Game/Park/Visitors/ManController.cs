@@ -48,6 +48,43 @@ public sealed class ManController : Component
 
     public bool IsVirusMarked { get; private set; }
 
+    /// <summary>The template this visitor was built from (null when placed by hand); reuse goes by it.</summary>
+    public Lamplighter.Engine.Entities.Template? Template { get; set; }
+
+    /// <summary>Leaves the park: back to the waiting visitors, to walk in again later.</summary>
+    public void RemoveFromPark() => VisitorPool.Give(this);
+
+    /// <summary>Makes a visitor who left the park a fresh one again (he is switched off meanwhile).</summary>
+    public void ResetForReuse()
+    {
+        isInfect = false;
+        isInfection = false;
+        _startedFreezing = false;
+        _isRolling = false;
+        _tickClock = 0;
+        IsVirusMarked = false;
+        chanceOfInfection = chanceOfInfectOnContact = percentageOfInfection = 0;
+        _movementDirection = default;
+        if (_rigidbody.IsAlive()) _rigidbody!.Velocity = System.Numerics.Vector2.Zero;
+        if (_spriteRenderer.IsAlive())
+        {
+            _spriteRenderer!.Color = Color.White;
+            _spriteRenderer.HaloColor = Color.Clear;
+            _spriteRenderer.FlipX = false;
+            _spriteRenderer.Enabled = true;
+        }
+        if (_virusEffect.IsAlive())
+        {
+            _virusEffect!.FlipX = false;
+            _virusEffect.Entity.SetActive(false);
+        }
+        _virusParticles?.Stop(clear: true);
+        if (_animator.IsAlive()) _animator!.Enabled = true;
+        _cough?.ResetForReuse();
+        _sneezing?.ResetForReuse();
+        _freezing?.ResetForReuse();
+    }
+
     /// <summary>Visitors of <paramref name="scene"/> that still count (tagged "Man", not removed).</summary>
     public static int CountIn(Lamplighter.Engine.Scenes.Scene scene)
     {

@@ -19,6 +19,14 @@ public sealed class ManFreezingController : Component
         StartRoutine(Freeze());
     }
 
+    protected override void OnDisable() => _running = false;
+
+    public void ResetForReuse()
+    {
+        Enabled = false;
+        _particles?.Stop(clear: true);
+    }
+
     private void Tint(Color c)
     {
         if (_spriteRenderer.IsAlive())
@@ -46,6 +54,8 @@ public sealed class ManFreezingController : Component
         if (_spriteRenderer.IsAlive()) _spriteRenderer!.Enabled = false;
         _particles?.Stop();
         yield return HazardWaits.FrozenRemoval;
-        Destroy(Entity);
+        _running = false;
+        if (GetComponent<ManController>() is { } man) man.RemoveFromPark();
+        else Destroy(Entity);
     }
 }

@@ -30,6 +30,17 @@ public sealed class ManRandomCough : Component
 
     protected override void OnDisable() => _running = false;
 
+    public void ResetForReuse()
+    {
+        Enabled = false;
+        _didManStartFreezing = false;
+        if (_audioSource.IsAlive())
+        {
+            _audioSource!.Stop();
+            _audioSource.Enabled = false;
+        }
+    }
+
     protected override void OnUpdate()
     {
         _isGamePaused = PlayerController.Instance?.IsGamePaused ?? false;

@@ -12,6 +12,8 @@ public sealed class MenController : Component
 
     protected override void OnCreate() => RefreshCap();
 
+    protected override void OnDestroy() => VisitorPool.Clear();
+
     private void RefreshCap()
     {
         var game = GameProcessController.Instance;

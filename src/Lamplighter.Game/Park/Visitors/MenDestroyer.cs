@@ -8,7 +8,8 @@ public sealed class MenDestroyer : Component
     {
         // the visitor's own entity carries the tag; a collider may sit on a child of it
         var e = other.AttachedBody?.Entity ?? other.Entity;
-        if (e.Tag == ManController.ManTag && !e.IsDestroyed) Destroy(e);
-        else if (other.Tag == ManController.ManTag) Destroy(other.Entity);
+        if (e.Tag != ManController.ManTag || e.IsDestroyed) return;
+        if (e.GetComponent<ManController>() is { } man) man.RemoveFromPark();
+        else Destroy(e);
     }
 }

@@ -20,8 +20,7 @@ public sealed class MenSpawner : Component
         // a spawner with no usable weight (scene data gone wrong) spawns nothing rather than throwing
         if ((uint)index >= (uint)_men.Length) return null;
         var p = Transform.Position + new Vector3(dx / 10f, dy / 10f, 0);
-        var e = Instantiate(_men[index], p);
-        var man = e.GetComponent<ManController>();
+        var man = VisitorPool.Take(Scene, _men[index], p);
         man?.InitializeMan(_direction);
         return man;
     }

@@ -27,6 +27,13 @@ public sealed class SneezingController : Component
 
     protected override void OnDisable() => _running = false;
 
+    public void ResetForReuse()
+    {
+        Enabled = false;
+        _didSneeze = false;
+        wasStartedFreezing = false;
+    }
+
     protected override void OnUpdate()
     {
         _isPause = PlayerController.Instance?.IsGamePaused ?? false;
