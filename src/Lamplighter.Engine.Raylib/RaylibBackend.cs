@@ -33,9 +33,13 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool _disposed;
 
     /// <param name="audio">False keeps the audio device closed (the game runs silently).</param>
+    /// <param name="windowSize">The first window size in pixels; null picks 1280 × 720 scaled for the monitor's density.</param>
     /// <exception cref="DisplayUnavailableException">No window could be opened.</exception>
-    public RaylibBackend(bool audio = true)
+    public RaylibBackend(bool audio = true, (int Width, int Height)? windowSize = null)
     {
+        var (width, height) = windowSize ?? (InitialWidth, InitialHeight);
+        width = Math.Max(MinWidth, width);
+        height = Math.Max(MinHeight, height);
         var why = DisplayProbe.WhyNoDisplay();
         if (why is not null) throw new DisplayUnavailableException(why);
 
@@ -43,13 +47,13 @@ public sealed class RaylibBackend : IPlatformBackend
         WindowLibraryLog.Install(Environment.GetEnvironmentVariable("LAMPLIGHTER_WINDOW_TRACE") == "1");
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         WindowLibraryLog.BeginOpening();
-        RL.InitWindow(InitialWidth, InitialHeight, WindowTitle);
+        RL.InitWindow(width, height, WindowTitle);
         WindowLibraryLog.EndOpening();
         if (!RL.IsWindowReady())
             throw new DisplayUnavailableException("no display: the window (OpenGL 3.3 context) could not be created");
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         RL.SetWindowMinSize(MinWidth, MinHeight);
-        FitToMonitor();
+        if (windowSize is null) FitToMonitor();
         TargetFrameRate = RefreshRate;
         _fonts = new RaylibFontService();
         if (audio) _audio = new RaylibAudioOutput();

@@ -25,6 +25,7 @@ public sealed class CommandLine
           --screenshot PATH   save the last frame as a PNG before quitting (needs a window)
           --seed N            seed the game's random numbers (repeatable runs)
           --bot               the park worker plays by himself
+          --window WxH        open the window at this size in pixels (e.g. 1024x768)
           --self-test         show the graphics test card (shapes, textures, text, screen effects)
           --help              show this help
         """;
@@ -46,6 +47,8 @@ public sealed class CommandLine
     public bool Bot { get; private set; }
 
     public bool SelfTest { get; private set; }
+
+    public (int Width, int Height)? WindowSize { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -85,6 +88,18 @@ public sealed class CommandLine
                 case "--scene":
                     c.Scene = Value(arg, ref i);
                     break;
+                case "--window":
+                {
+                    var v = Value(arg, ref i);
+                    var parts = v.Split('x', 'X', '×');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 320 || h < 200 || w > 16384 || h > 16384)
+                        throw new UsageException($"--window needs a size like 1280x720 (at least 320x200), not '{v}'");
+                    c.WindowSize = (w, h);
+                    break;
+                }
                 case "--screenshot":
                     c.Screenshot = Value(arg, ref i);
                     break;

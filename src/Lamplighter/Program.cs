@@ -63,7 +63,7 @@ namespace Lamplighter
             {
                 try
                 {
-                    var window = new RaylibBackend();
+                    var window = new RaylibBackend(windowSize: options.WindowSize);
                     var icon = Lamplighter.Game.Art.UiArt.Icon(Lamplighter.Game.Art.UiIcon.Lamp);
                     window.SetIcon(icon.Texture, icon.X, icon.Y, icon.Width, icon.Height);
                     backend = window;

@@ -14,6 +14,8 @@ public sealed class CommandLineTests
     [InlineData("stray")]
     [InlineData("--headless", "--scene", "No Such Scene")]
     [InlineData("--frames=abc")]
+    [InlineData("--window", "big")]
+    [InlineData("--window", "100x100")]
     [InlineData("--bot=1")]
     [InlineData("--self-test", "--scene", "0")]
     public async Task Bad_arguments_print_one_line_and_exit_with_code_2(params string[] args)

@@ -129,6 +129,15 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A theory that needs a display; skipped with the reason otherwise.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!GameProcess.HasDisplay) Skip = DisplayFactAttribute.NoDisplayReason;
+    }
+}
+
 /// <summary>
 /// A fact that fakes mouse and keyboard input, so it runs only on a throwaway virtual display
 /// (xvfb-run), never on a developer's desktop. LAMPLIGHTER_FAKE_INPUT=1 allows it anywhere.

@@ -12,15 +12,25 @@ public sealed class WindowSmokeTests
 
     public WindowSmokeTests(ITestOutputHelper output) => _out = output;
 
-    [DisplayFact]
-    public async Task Start_up_scene_runs_and_draws_a_picture()
+    [DisplayTheory]
+    [InlineData(null)]
+    [InlineData("800x600")]
+    [InlineData("1900x800")]
+    public async Task Start_up_scene_runs_and_draws_a_picture(string? windowSize)
     {
-        var shot = Path.Combine(GameProcess.ArtifactsDir, "startup.png");
+        var shot = Path.Combine(GameProcess.ArtifactsDir, windowSize is null ? "startup.png" : $"startup-{windowSize}.png");
         File.Delete(shot);
-        var run = await GameProcess.RunAsync(["--seconds", SecondsPerScene, "--seed", "1", "--screenshot", shot]);
+        List<string> args = ["--seconds", SecondsPerScene, "--seed", "1", "--screenshot", shot];
+        if (windowSize is not null) args.AddRange(["--window", windowSize]);
+        var run = await GameProcess.RunAsync(args);
         _out.WriteLine(run.Describe());
         Assert.True(run.ExitCode == 0, run.Describe());
         AssertPicture(shot);
+        if (windowSize is not null)
+        {
+            var png = PngImage.Load(shot);
+            Assert.Equal(windowSize, $"{png.Width}x{png.Height}");
+        }
     }
 
     [DisplayFact]
