@@ -29,6 +29,10 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly RaylibAudioOutput? _audio;
     private int _targetFrameRate;
     private double _frameStart;
+    private bool _vsync;
+
+    /// <summary>With vertical sync the swap does the fine waiting; the loop wakes this much early so it never misses a blank.</summary>
+    private const double VSyncSlack = 0.0015;
     private bool _mixerFailed;
     private bool _disposed;
 
@@ -85,7 +89,8 @@ public sealed class RaylibBackend : IPlatformBackend
         {
             var refresh = RefreshRate;
             _targetFrameRate = value > 0 ? value : refresh;
-            if (_targetFrameRate == refresh) RL.SetWindowState(ConfigFlags.VSyncHint);
+            _vsync = _targetFrameRate == refresh;
+            if (_vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
             else RL.ClearWindowState(ConfigFlags.VSyncHint);
         }
     }
@@ -111,7 +116,7 @@ public sealed class RaylibBackend : IPlatformBackend
             _frameStart = now;
             return (float)period;
         }
-        var wait = _frameStart + period - now;
+        var wait = _frameStart + period - (_vsync ? VSyncSlack : 0) - now;
         if (wait > 0.0005)
         {
             RL.WaitTime(wait);
