@@ -118,6 +118,22 @@ public sealed class PlayerControllerTests
         Assert.Equal(p.Player._defaultSortingOrder, p.Player._spriteRenderer.SortingOrder);
     }
 
+    [Theory]
+    [InlineData(-28.6f, 8f, Key.Left)]
+    [InlineData(28.6f, -8f, Key.Right)]
+    [InlineData(8f, 18.6f, Key.Up)]
+    [InlineData(8f, -18.6f, Key.Down)]
+    public void The_fence_keeps_the_worker_in_the_park(float x, float y, Key key)
+    {
+        using var p = new ParkTestPark();
+        p.Teleport(new Vector2(x, y));
+        p.T.Hold(key);
+        p.T.StepSeconds(1.5f);
+        var at = p.Player.Transform.Position2D;
+        Assert.InRange(at.X, ParkLayout.FenceLeft, ParkLayout.FenceRight);
+        Assert.InRange(at.Y, ParkLayout.FenceBottom, ParkLayout.FenceTop);
+    }
+
     [Fact]
     public void Glitched_ground_starts_the_fall_once()
     {

@@ -104,14 +104,14 @@ public sealed class LampFlicker : Component
         {
             var n = PerlinNoise.Sample(_time * 9f, Seed);
             // mostly dark, with short bright stutters
-            var a = n > 0.62f ? 0.85f : n > 0.55f ? 0.35f : 0.06f;
+            var a = n > 0.58f ? 0.9f : n > 0.5f ? 0.4f : 0.08f;
             _glow.Color = new Color(1f, 0.82f, 0.45f, a);
         }
         _nextSpark -= Clock.DeltaTime;
         if (_nextSpark <= 0 && _sparks is not null)
         {
-            _sparks.Emit(Random.Range(3, 7));
-            _nextSpark = Random.Range(0.5f, 1.6f);
+            _sparks.Emit(Random.Range(4, 9));
+            _nextSpark = Random.Range(0.3f, 1.1f);
         }
     }
 }
