@@ -110,8 +110,8 @@ public sealed class LampFlicker : Component
         _nextSpark -= Clock.DeltaTime;
         if (_nextSpark <= 0 && _sparks is not null)
         {
-            _sparks.Emit(Random.Range(4, 9));
-            _nextSpark = Random.Range(0.3f, 1.1f);
+            _sparks.Emit(Random.Range(3, 7));
+            _nextSpark = Random.Range(0.5f, 1.6f);
         }
     }
 }
