@@ -48,16 +48,24 @@ internal static class EffectShaders
         }
         """;
 
-    /// <summary>Big square pixels: every block takes the colour at its centre.</summary>
+    /// <summary>
+    /// Big square pixels: every block takes the average colour under it. Taking only the centre texel
+    /// would drop thin strokes, and small text would break up into unreadable dots.
+    /// </summary>
     public const string Pixelated = Header + """
 
         void main()
         {
             float block = max(2.0, floor(resolution.y / 240.0 + 0.5));
             vec2 px = fragTexCoord * resolution;
-            vec2 centre = (floor(px / block) + 0.5) * block;
-            vec3 c = texture(texture0, centre / resolution).rgb;
-            finalColor = vec4(c, 1.0);
+            vec2 corner = floor(px / block) * block;
+            // 3 x 3 filtered taps spread over the block: each one blends its neighbours, so together
+            // they cover the whole block even at the largest block sizes
+            vec3 c = vec3(0.0);
+            for (int j = 0; j < 3; j++)
+                for (int i = 0; i < 3; i++)
+                    c += texture(texture0, (corner + (vec2(float(i), float(j)) + 0.5) * (block / 3.0)) / resolution).rgb;
+            finalColor = vec4(c / 9.0, 1.0);
         }
         """;
 
