@@ -255,7 +255,7 @@ public static class PresentationDemoScene
         var flakes = camEntity.CreateChild("Snow", new Vector3(0, 8, 0)).AddComponent<ParticleEmitter>();
         // soft dots read as flakes against the daisies in the lawn
         flakes.Shape = EmitterShape.Box;
-        flakes.ShapeSize = new Vector2(34, 1);
+        flakes.ShapeSize = new Vector2(44, 1); // wide enough for very wide windows
         flakes.Direction = -90;
         flakes.ConeAngle = 15;
         flakes.RateOverTime = 70;
@@ -331,10 +331,11 @@ public static class PresentationDemoScene
         d.TargetGraphic = d.Entity.GetComponent<Image>();
         d.HighlightedColor = new Color(0.95f, 0.97f, 0.95f);
         d.PressedColor = new Color(0.88f, 0.9f, 0.88f);
+        // a darker frame around panel-coloured rows, so the open list stands out over the panel and the park
         d.ListSprite = UiArt.CardShape;
-        d.ListColor = palette.Panel;
+        d.ListColor = Painter.Shade(palette.Track, 0.85f);
         d.ItemSprite = UiArt.CardShape;
-        d.ItemColor = palette.PanelRaised;
+        d.ItemColor = palette.Panel;
         d.SelectedItemColor = Color.Lerp(palette.PanelRaised, palette.Accent, 0.35f);
         d.ItemTextColor = palette.Text;
         d.ItemHeight = 80;
