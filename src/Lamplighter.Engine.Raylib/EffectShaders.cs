@@ -69,13 +69,24 @@ internal static class EffectShaders
         }
         """;
 
+    /// <summary>How strongly the tube bends the picture (the pointer is bent the same way).</summary>
+    public const float CrtCurvature = 0.045f;
+
+    /// <summary>Where on the undistorted frame a window pixel of the curved tube shows.</summary>
+    public static System.Numerics.Vector2 CrtSample(System.Numerics.Vector2 windowPixel, System.Numerics.Vector2 size)
+    {
+        var uv = windowPixel / size * 2f - System.Numerics.Vector2.One;
+        uv *= 1f + CrtCurvature * System.Numerics.Vector2.Dot(uv, uv);
+        return (uv * 0.5f + new System.Numerics.Vector2(0.5f)) * size;
+    }
+
     /// <summary>A curved tube: barrel distortion, a little colour fringing, scan lines and a vignette.</summary>
-    public const string Crt = Header + """
+    public static readonly string Crt = (Header + """
 
         void main()
         {
             vec2 uv = fragTexCoord * 2.0 - 1.0;
-            uv *= 1.0 + 0.045 * dot(uv, uv);
+            uv *= 1.0 + CURVE * dot(uv, uv);
             vec2 st = uv * 0.5 + 0.5;
             if (st.x < 0.0 || st.x > 1.0 || st.y < 0.0 || st.y > 1.0) { finalColor = vec4(0.0, 0.0, 0.0, 1.0); return; }
             vec2 fringe = vec2(1.2 / resolution.x, 0.0);
@@ -90,5 +101,5 @@ internal static class EffectShaders
             c *= 0.98 + 0.02 * sin(time * 60.0);
             finalColor = vec4(clamp(c * 1.08, 0.0, 1.0), 1.0);
         }
-        """;
+        """).Replace("CURVE", CrtCurvature.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 }

@@ -144,7 +144,11 @@ public sealed class RaylibBackend : IPlatformBackend
         if (toggle) ToggleFullscreen();
 
         var mouse = RL.GetMousePosition();
-        input.SetPointer(new Vector2(mouse.X, mouse.Y), RL.IsMouseButtonDown(MouseButton.Left));
+        var pointer = new Vector2(mouse.X, mouse.Y);
+        // on the curved tube the picture is bent; the pointer points at what is shown under it
+        if (_renderer.LastEffect == ScreenEffect.Crt)
+            pointer = EffectShaders.CrtSample(pointer, new Vector2(ScreenWidth, ScreenHeight));
+        input.SetPointer(pointer, RL.IsMouseButtonDown(MouseButton.Left));
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
 

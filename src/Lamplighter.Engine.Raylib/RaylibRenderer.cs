@@ -50,6 +50,9 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>The last list presented, kept to draw it again for a screenshot.</summary>
     public DrawList? LastFrame { get; private set; }
 
+    /// <summary>The screen effect the last frame was shown with (after falling back when a shader is missing).</summary>
+    public ScreenEffect LastEffect { get; private set; }
+
     public int LastWidth { get; private set; }
 
     public int LastHeight { get; private set; }
@@ -60,6 +63,7 @@ internal sealed class RaylibRenderer : IDisposable
         LastWidth = width;
         LastHeight = height;
         var effect = ResolveEffect(frame.Effect);
+        LastEffect = effect;
         if (effect != ScreenEffect.None && EnsureTarget(ref _sceneTarget, width, height))
         {
             RL.BeginTextureMode(_sceneTarget);

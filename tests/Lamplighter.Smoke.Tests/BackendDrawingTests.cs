@@ -116,6 +116,18 @@ public sealed class BackendDrawingTests : IClassFixture<BackendWindow>
         x.RawKey(SpareKeycode, false);
         Assert.True(Until(() => Typed("ж")), $"typed '{typed}'");
 
+        // on the curved tube the pointer is bent like the picture: it lands further out from the centre
+        list.Effect = ScreenEffect.Crt;
+        var raw = p0 + new Vector2(-480, -240); // towards the top left corner of the window
+        x.MoveTo(900 - 480, 500 - 240);
+        Assert.True(Until(() => input.PointerPosition != p0 + new Vector2(100, 50)));
+        Frame();
+        var centre = new Vector2(backend.ScreenWidth, backend.ScreenHeight) / 2;
+        var bent = input.PointerPosition;
+        Assert.True(Vector2.Distance(bent, centre) > Vector2.Distance(raw, centre) + 5f, $"raw {raw}, on the tube {bent}");
+        list.Effect = ScreenEffect.None;
+        Frame();
+
         // Alt+Enter toggles full screen and is not an Enter press for the game; again, and it is a window
         var windowed = (backend.ScreenWidth, backend.ScreenHeight);
         var enterSeen = false;
