@@ -13,7 +13,7 @@ namespace Lamplighter.Benchmarks;
 /// for a long stretch of game time. Reports start-up time to the main menu, frame cost (median, 99th
 /// percentile, worst), allocations per frame in the steady state, garbage collections and peak memory.
 ///
-/// dotnet run -c Release --project bench/Lamplighter.Benchmarks -- soak [--seconds 600] [--seed 1] [--scene NAME|INDEX]
+/// dotnet run -c Release --project bench/Lamplighter.Benchmarks -- soak [--seconds 600] [--seed 1] [--scene NAME|INDEX] [--first-start]
 /// </summary>
 public static class SoakRunner
 {
@@ -28,6 +28,7 @@ public static class SoakRunner
         double seconds = 600;
         var seed = 1;
         string? scene = null;
+        var firstStart = false;
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -36,8 +37,9 @@ public static class SoakRunner
                 case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--scene": scene = Next(); break;
+                case "--first-start": firstStart = true; break;
                 default:
-                    Console.Error.WriteLine($"soak: unknown option '{args[i]}' (options: --seconds S, --seed N, --scene NAME|INDEX)");
+                    Console.Error.WriteLine($"soak: unknown option '{args[i]}' (options: --seconds S, --seed N, --scene NAME|INDEX, --first-start)");
                     return 2;
             }
         }
@@ -54,6 +56,8 @@ public static class SoakRunner
             errors++;
             firstError ??= line;
         };
+        // a returning player by default: the first start waits on the greeting card for a nickname
+        if (!firstStart) Prefs.SetInt(BootstrapController.NotFirstStartingKey, 1);
         RandomSource.SeedShared(seed);
         LaunchOptions.Headless = true;
         LaunchOptions.Bot = true;
