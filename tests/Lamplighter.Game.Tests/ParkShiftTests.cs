@@ -256,6 +256,37 @@ public sealed class ParkShiftTests
         Assert.Equal(Math.Max(after - p.Game._reducedChanceOfManBeingInfected, 0), p.Game.RealChOfAPersBeingInf);
     }
 
+    [Fact]
+    public void Hard_mode_raises_without_the_normal_caps()
+    {
+        using var p = new ParkTestPark(seed: 21);
+        p.Game._isHardMode = true;
+        p.Game.ChanceOfAPersonBeingInfected = 84;
+        p.Game.ChanceOfGettingInfectedOnContact = 99;
+        p.Game.PercentageOfInfectionAmountToAddingIfInfected = 5;
+        p.Game.MaxPeopleCountInLevel = 198;
+        p.RepairBrokenLamp();
+        Assert.InRange(p.Game.ChanceOfAPersonBeingInfected, 86, 90);
+        Assert.InRange(p.Game.ChanceOfGettingInfectedOnContact, 102, 104);
+        Assert.Equal(5, p.Game.PercentageOfInfectionAmountToAddingIfInfected);
+        Assert.Equal(200, p.Game.MaxPeopleCountInLevel);
+        Assert.True(p.Game._isHardMode);
+    }
+
+    [Fact]
+    public void The_message_line_fades_in_with_ON_and_out_with_OFF()
+    {
+        using var p = new ParkTestPark();
+        var group = p.T.Get<Lamplighter.Engine.UI.CanvasGroup>("MessageLine");
+        Assert.Equal(0f, group.Alpha);
+        p.Game.StartRoutine(p.Game.WriteMessage("Проверка", 1f));
+        p.T.StepSeconds(0.5f);
+        Assert.Equal(1f, group.Alpha, 2);
+        p.T.StepSeconds(1.0f);
+        Assert.Equal(0f, group.Alpha, 2);
+        Assert.Equal("", p.Game.MessageText);
+    }
+
     [Theory]
     [InlineData(4, 4, 6, 0, 0)]
     [InlineData(5, 5, 7, 1, 2)]
