@@ -25,15 +25,67 @@ public static class DisplayProbe
             return "no display: the X11 client library (libX11) is not installed";
         // The library stays loaded (the window library uses it next; unloading it is not safe).
         // A busy server can turn a connection away for a moment, so a refusal is tried again.
-        for (var attempt = 0; attempt < ConnectAttempts; attempt++)
+        // The client library prints its own complaint for every refused attempt; the player gets one line from us.
+        using (StandardErrorSilenced())
         {
-            if (CanOpen(x11)) return null;
+            for (var attempt = 0; attempt < ConnectAttempts; attempt++)
+            {
+                if (CanOpen(x11)) return null;
 #pragma warning disable RS0030 // start-up only: nothing runs yet that a pause could hold up
-            Thread.Sleep(RetryDelayMs);
+                Thread.Sleep(RetryDelayMs);
 #pragma warning restore RS0030
+            }
         }
-        return $"no display: cannot connect to the X display '{display}'";
+        return $"no display: cannot connect to the X display '{display}' (no server there, or no permission to use it)";
     }
+
+    private static IDisposable StandardErrorSilenced()
+    {
+        try
+        {
+            return SilenceStandardError();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return new Restore(-1, -1); // then the library's own lines show; nothing worse
+        }
+    }
+
+    private static IDisposable SilenceStandardError()
+    {
+        var nul = Open("/dev/null", 1 /* O_WRONLY */);
+        var saved = nul >= 0 ? Dup(2) : -1;
+        if (saved < 0 || Dup2(nul, 2) < 0)
+        {
+            if (nul >= 0) Close(nul);
+            if (saved >= 0) Close(saved);
+            return new Restore(-1, -1);
+        }
+        return new Restore(saved, nul);
+    }
+
+    private sealed class Restore(int saved, int nul) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (saved < 0) return;
+            Dup2(saved, 2);
+            Close(saved);
+            Close(nul);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "dup")]
+    private static extern int Dup(int fd);
+
+    [DllImport("libc", EntryPoint = "dup2")]
+    private static extern int Dup2(int fd, int fd2);
+
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int Close(int fd);
 
     private const int ConnectAttempts = 5;
     private const int RetryDelayMs = 200;

@@ -47,10 +47,13 @@ public sealed class CommandLineTests
             Assert.Contains(option, run.Stdout, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public async Task Without_a_display_the_game_says_so_in_one_line_and_fails()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")] // a display nobody serves
+    public async Task Without_a_display_the_game_says_so_in_one_line_and_fails(string? display)
     {
-        var run = await GameProcess.RunAsync(["--seconds", "1"], withDisplay: false);
+        var env = display is null ? null : new Dictionary<string, string> { ["DISPLAY"] = display };
+        var run = await GameProcess.RunAsync(["--seconds", "1"], withDisplay: false, environment: env);
         Assert.True(run.ExitCode != 0, run.Describe());
         Assert.Contains("no display", run.Stderr, StringComparison.Ordinal);
         Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -70,13 +70,13 @@ public static class GameProcess
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);
         foreach (var a in args) info.ArgumentList.Add(a);
-        if (environment is not null)
-            foreach (var (k, v) in environment) info.Environment[k] = v;
         if (!withDisplay)
         {
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
+        if (environment is not null)
+            foreach (var (k, v) in environment) info.Environment[k] = v;
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         var clock = Stopwatch.StartNew();
