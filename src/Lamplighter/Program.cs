@@ -94,8 +94,8 @@ namespace Lamplighter
                 {
                     if (Interlocked.Exchange(ref interrupted, 1) == 0) context.Cancel = true;
                 }
-                using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, OnSignal);
-                using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal);
+                using var onInterrupt = CatchSignal(System.Runtime.InteropServices.PosixSignal.SIGINT, OnSignal);
+                using var onTerminate = CatchSignal(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal);
                 try
                 {
                     host.Scenes.LoadNow(first);
@@ -137,6 +137,19 @@ namespace Lamplighter
                     Console.WriteLine($"Errors logged: {errors}");
             }
             return exitCode;
+        }
+
+        /// <summary>Null where the platform has no such signal (the default handling stays).</summary>
+        private static IDisposable? CatchSignal(System.Runtime.InteropServices.PosixSignal signal, Action<System.Runtime.InteropServices.PosixSignalContext> handler)
+        {
+            try
+            {
+                return System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, handler);
+            }
+            catch (PlatformNotSupportedException)
+            {
+                return null;
+            }
         }
 
         /// <summary>The scene to build first, or null (after one line on stderr) when --scene names none.</summary>
