@@ -99,6 +99,18 @@ public class EngineFrameBenchmarks
     [Benchmark(Description = "GameHost.Tick: 1000 components, 200 moving trigger bodies")]
     public void Frame() => _host.Tick(1f / 60f);
 
+    private readonly List<Entity> _tagged = new(Walkers);
+
+    /// <summary>What a spawner or a counter does each frame: count and collect the visitors by tag (should allocate nothing).</summary>
+    [Benchmark(Description = "Scene tag queries over 1000 entities: count, first, collect into a kept list")]
+    public int TagQueries()
+    {
+        var s = _host.ActiveScene!;
+        _tagged.Clear();
+        s.FindAllWithTag("Man", _tagged);
+        return s.CountWithTag("Man") + (s.FindWithTag("Zone") is null ? 0 : 1) + _tagged.Count;
+    }
+
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 }

@@ -87,6 +87,40 @@ public class WorldRenderTests
         }
     }
 
+    /// <summary>World text and meshes: one quad with its own colour per corner, given mirrored (counter-clockwise).</summary>
+    private sealed class MirroredMesh : WorldDrawable
+    {
+        protected internal override void Draw(WorldView view) =>
+            view.AddQuad(null, 7, new Vector2(1, 1), new Vector2(-1, 1), new Vector2(-1, -1), new Vector2(1, -1),
+                Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, Color.Red, Color.Green, Color.Black, Color.White);
+    }
+
+    [Fact]
+    public void A_mirrored_per_corner_quad_is_turned_clockwise_with_its_corner_colours_kept()
+    {
+        using var t = new TestHost();
+        t.Catalog.Add(0, "S", s =>
+        {
+            s.CreateEntity("cam").AddComponent<Camera>();
+            s.CreateEntity("mesh").AddComponent<MirroredMesh>();
+        });
+        t.Load("S");
+        t.Step();
+        var q = Assert.Single(t.Backend.LastFrame!.Quads.ToArray());
+        var e1 = q.P1 - q.P0;
+        var e2 = q.P3 - q.P0;
+        Assert.True(e1.X * e2.Y - e1.Y * e2.X > 0);
+        Assert.Equal(7, q.NativeTexture);
+        // every screen corner keeps the colour and texture coordinate given for its world corner
+        var corners = new[] { (q.P0, q.C0, q.Uv0), (q.P1, q.C1, q.Uv1), (q.P2, q.C2, q.Uv2), (q.P3, q.C3, q.Uv3) };
+        var topRight = corners.MinBy(c => -c.Item1.X + c.Item1.Y);
+        Assert.Equal(Color.Red, topRight.Item2);
+        Assert.Equal(Vector2.Zero, topRight.Item3);
+        var bottomLeft = corners.MinBy(c => c.Item1.X - c.Item1.Y);
+        Assert.Equal(Color.Black, bottomLeft.Item2);
+        Assert.Equal(Vector2.One, bottomLeft.Item3);
+    }
+
     private sealed class FloatEq : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Abs(x - y) < 0.01f;

@@ -135,6 +135,7 @@ public abstract class Component
         }
         (_routines ??= new List<Routine>(2)).Add(r);
         if (r.Step(Clock)) Scene.Scheduler.Add(r);
+        else _routines.Remove(r); // finished in its first step: nothing will resume or forget it later
         return r;
     }
 
@@ -148,6 +149,9 @@ public abstract class Component
     }
 
     internal void ForgetRoutine(Routine r) => _routines?.Remove(r);
+
+    /// <summary>Routines this component still holds (for leak checks).</summary>
+    internal int HeldRoutineCount => _routines?.Count ?? 0;
 
     /// <summary>Marks an entity (and its children) for destruction at the end of the frame.</summary>
     public static void Destroy(Entity? entity) => entity?.Scene.Destroy(entity);

@@ -50,40 +50,12 @@ public sealed class WorldView
     /// </summary>
     public bool AddQuad(Texture2D texture, Vector2 w0, Vector2 w1, Vector2 w2, Vector2 w3, Vector2 uvMin, Vector2 uvMax, Color color)
     {
-        var o = Offset;
-        w0 += o;
-        w1 += o;
-        w2 += o;
-        w3 += o;
-        var min = Vector2.Min(Vector2.Min(w0, w1), Vector2.Min(w2, w3));
-        var max = Vector2.Max(Vector2.Max(w0, w1), Vector2.Max(w2, w3));
-        if (!IsVisible(min, max) || color.A <= 0f)
+        if (color.A <= 0f)
         {
             CulledCount++;
             return false;
         }
-        ref var q = ref List.Add();
-        q.Texture = texture;
-        var p = Projection;
-        q.P0 = p.WorldToScreen(w0);
-        q.P1 = p.WorldToScreen(w1);
-        q.P2 = p.WorldToScreen(w2);
-        q.P3 = p.WorldToScreen(w3);
-        q.Uv0 = uvMin;
-        q.Uv1 = new Vector2(uvMax.X, uvMin.Y);
-        q.Uv2 = uvMax;
-        q.Uv3 = new Vector2(uvMin.X, uvMax.Y);
-        q.SetColor(color);
-        // Keep every quad clockwise on screen (mirroring by a negative scale would flip it).
-        var a = q.P1 - q.P0;
-        var b = q.P3 - q.P0;
-        if (a.X * b.Y - a.Y * b.X < 0)
-        {
-            (q.P1, q.P3) = (q.P3, q.P1);
-            (q.Uv1, q.Uv3) = (q.Uv3, q.Uv1);
-        }
-        DrawnCount++;
-        return true;
+        return AddQuad(texture, 0, w0, w1, w2, w3, uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), color, color, color, color);
     }
 
     /// <summary>
@@ -121,6 +93,16 @@ public sealed class WorldView
         q.C1 = c1;
         q.C2 = c2;
         q.C3 = c3;
+        // Keep every quad clockwise on screen (mirroring by a negative scale would flip it); the
+        // diagonal corners swap with their texture coordinates and colours, so the picture is the same.
+        var a = q.P1 - q.P0;
+        var b = q.P3 - q.P0;
+        if (a.X * b.Y - a.Y * b.X < 0)
+        {
+            (q.P1, q.P3) = (q.P3, q.P1);
+            (q.Uv1, q.Uv3) = (q.Uv3, q.Uv1);
+            (q.C1, q.C3) = (q.C3, q.C1);
+        }
         DrawnCount++;
         return true;
     }

@@ -16,7 +16,6 @@ public sealed class Scene
     private readonly List<Entity> _toDestroy = new();
     private readonly List<Component> _componentsToDestroy = new();
     private readonly List<Entity> _pendingAwake = new();
-    private readonly Dictionary<string, List<Entity>> _byTag = new(StringComparer.Ordinal);
     private int _buildDepth;
 
     public Scene(GameHost host, string name, int buildIndex)
@@ -136,28 +135,69 @@ public sealed class Scene
         e.Tag = tag;
     }
 
-    /// <summary>First active entity with the tag, or null.</summary>
+    /// <summary>First active entity with the tag (in hierarchy order), or null. Allocates nothing.</summary>
     public Entity? FindWithTag(string tag)
     {
-        foreach (var e in EnumerateAll())
-            if (e.Tag == tag && e.ActiveInHierarchy && !e.IsDestroyed) return e;
+        foreach (var r in _roots)
+        {
+            var found = FindTagged(r, tag);
+            if (found is not null) return found;
+        }
         return null;
     }
 
-    /// <summary>Every active entity with the tag.</summary>
+    /// <summary>Every active entity with the tag, in a new list (see the overload that fills a list for per-frame use).</summary>
     public List<Entity> FindAllWithTag(string tag)
     {
         var list = new List<Entity>();
-        foreach (var e in EnumerateAll())
-            if (e.Tag == tag && e.ActiveInHierarchy && !e.IsDestroyed) list.Add(e);
+        FindAllWithTag(tag, list);
         return list;
     }
 
+    /// <summary>Adds every active entity with the tag to <paramref name="results"/> (not cleared); returns how many were added.</summary>
+    public int FindAllWithTag(string tag, List<Entity> results)
+    {
+        var before = results.Count;
+        foreach (var r in _roots) CollectTagged(r, tag, results);
+        return results.Count - before;
+    }
+
+    /// <summary>Number of active entities with the tag. Allocates nothing.</summary>
     public int CountWithTag(string tag)
     {
         var n = 0;
-        foreach (var e in EnumerateAll())
-            if (e.Tag == tag && e.ActiveInHierarchy && !e.IsDestroyed) n++;
+        foreach (var r in _roots) n += CountTagged(r, tag);
+        return n;
+    }
+
+    // An inactive entity's children are inactive too, so the tag walks skip whole inactive branches.
+    private static Entity? FindTagged(Entity e, string tag)
+    {
+        if (e.IsDestroyed || !e.ActiveInHierarchy) return null;
+        if (e.Tag == tag) return e;
+        var t = e.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindTagged(t.GetChild(i).Entity, tag);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static void CollectTagged(Entity e, string tag, List<Entity> results)
+    {
+        if (e.IsDestroyed || !e.ActiveInHierarchy) return;
+        if (e.Tag == tag) results.Add(e);
+        var t = e.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectTagged(t.GetChild(i).Entity, tag, results);
+    }
+
+    private static int CountTagged(Entity e, string tag)
+    {
+        if (e.IsDestroyed || !e.ActiveInHierarchy) return 0;
+        var n = e.Tag == tag ? 1 : 0;
+        var t = e.Transform;
+        for (var i = 0; i < t.ChildCount; i++) n += CountTagged(t.GetChild(i).Entity, tag);
         return n;
     }
 
@@ -179,8 +219,24 @@ public sealed class Scene
     /// <summary>Finds the first entity with this name anywhere in the scene.</summary>
     public Entity? FindByName(string name)
     {
-        foreach (var e in EnumerateAll())
-            if (e.Name == name && !e.IsDestroyed) return e;
+        foreach (var r in _roots)
+        {
+            var found = FindNamed(r, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static Entity? FindNamed(Entity e, string name)
+    {
+        if (e.IsDestroyed) return null;
+        if (e.Name == name) return e;
+        var t = e.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindNamed(t.GetChild(i).Entity, name);
+            if (found is not null) return found;
+        }
         return null;
     }
 
@@ -194,11 +250,20 @@ public sealed class Scene
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.Entity.ActiveInHierarchy)) list.Add(t);
+        FindComponents(list, includeInactive);
         return list;
     }
 
+    /// <summary>Adds the scene's components of type <typeparamref name="T"/> to <paramref name="results"/> (not cleared); returns how many were added.</summary>
+    public int FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        var before = results.Count;
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.Entity.ActiveInHierarchy)) results.Add(t);
+        return results.Count - before;
+    }
+
+    /// <summary>Every entity, depth first in hierarchy order, destroyed ones included. Allocates an iterator: not for per-frame use.</summary>
     public IEnumerable<Entity> EnumerateAll()
     {
         var stack = new Stack<Transform>();
