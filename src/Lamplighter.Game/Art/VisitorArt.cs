@@ -89,7 +89,10 @@ public static class VisitorArt
         p.Fill(q => Painter.CircleSdf(q, c, 44), Color.White, 0, 0, 96, 96, q =>
         {
             var t = Math.Clamp(Vector2.Distance(q, c) / 44f, 0, 1);
-            return new Color(1, 1, 1, (1 - t * t) * 0.9f);
+            // a denser core with a soft rim, lit from the top left
+            var light = Math.Clamp(1f - Vector2.Distance(q, c + new Vector2(-12, -12)) / 60f, 0, 1);
+            var v = 0.82f + 0.18f * light;
+            return new Color(v, v, v, MathF.Min(1f, (1 - t * t) * 1.25f));
         });
         return Make(p, "puff", new Vector2(0.5f, 0.5f));
     });

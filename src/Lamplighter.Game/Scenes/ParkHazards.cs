@@ -34,7 +34,7 @@ public static class ParkHazards
         var world = scene.Find("World") ?? scene.CreateEntity("World");
         var bushes = BuildBushes(world.Find("Bushes") ?? world.CreateChild("Bushes"), parkId, player);
         var cloud = VirusCloudTemplate();
-        var visitors = VisitorTemplatesFor(cloud);
+        var visitors = VisitorTemplatesFor(cloud, parkId);
         var people = world.Find("People") ?? world.CreateChild("People");
         var (men, spawners) = BuildVisitors(people, visitors);
         BuildItemEffects(player);
@@ -165,17 +165,28 @@ public static class ParkHazards
     }
 
     /// <summary>The visitor looks: fixed seeds so every shift shows the same varied crowd.</summary>
-    public static Template[] VisitorTemplatesFor(Template cloud)
+    public static Template[] VisitorTemplatesFor(Template cloud, int parkId = 0)
     {
         var t = new Template[VisitorTemplates];
         var rnd = new RandomSource(4242);
+        var service = ParkPalette.For(parkId).Service;
         for (var i = 0; i < t.Length; i++)
         {
+            // nobody in the crowd wears the worker's service colour, so he is found at a glance
             var look = PeopleArt.RandomVisitor(rnd);
+            for (var tries = 0; tries < 20 && (Near(look.Top, service) || Near(look.Bottom, service)); tries++) look = PeopleArt.RandomVisitor(rnd);
             var immune = (i + 1) % ImmuneEvery == 0;
             t[i] = VisitorTemplate(look, immune, SoundLibrary.Coughs[i % SoundLibrary.Coughs.Length], cloud);
         }
         return t;
+    }
+
+    private static bool Near(Color a, Color b)
+    {
+        var dr = a.R - b.R;
+        var dg = a.G - b.G;
+        var db = a.B - b.B;
+        return dr * dr + dg * dg + db * db < 0.12f;
     }
 
     private static readonly SpriteMaterial[] InfectedMaterials =
@@ -317,18 +328,19 @@ public static class ParkHazards
             area.Radius = VisitorArt.CloudRadius;
             var p = e.AddComponent<ParticleEmitter>();
             p.Sprite = VisitorArt.Puff;
-            p.RateOverTime = 14;
-            p.MaxParticles = 40;
-            p.Bursts.Add(new ParticleBurst(0, (10, 14)));
+            p.RateOverTime = 18;
+            p.MaxParticles = 48;
+            p.Bursts.Add(new ParticleBurst(0, (14, 18)));
             p.Shape = EmitterShape.Circle;
-            p.ShapeRadius = VisitorArt.CloudRadius * 0.75f;
-            p.Lifetime = (1.4f, 2.2f);
+            p.ShapeRadius = VisitorArt.CloudRadius * 0.7f;
+            p.Lifetime = (1.6f, 2.4f);
             p.StartSpeed = (0.05f, 0.25f);
-            p.StartSize = (0.55f, 0.95f);
+            p.StartSize = (0.7f, 1.15f);
             p.SizeOverLife = new FloatCurve((0, 0.6f), (0.4f, 1f), (1, 1.15f));
-            p.StartColor = new Color(0.62f, 0.88f, 0.38f, 0.6f);
-            p.StartColorAlt = new Color(0.78f, 0.92f, 0.5f, 0.55f);
-            p.ColorOverLife = ColorGradient.FadeInOut(new Color(0.68f, 0.9f, 0.42f, 0.62f), 0.15f, 0.4f);
+            p.AngularVelocity = (-20f, 20f);
+            p.StartColor = new Color(0.55f, 0.8f, 0.2f, 0.85f);
+            p.StartColorAlt = new Color(0.72f, 0.86f, 0.3f, 0.8f);
+            p.ColorOverLife = ColorGradient.FadeInOut(new Color(0.6f, 0.84f, 0.26f, 0.82f), 0.12f, 0.35f);
             p.Space = SimulationSpace.Local;
             p.SortingOrder = ParkScene.StandingOrder + 1;
             var outline = e.CreateChild("ZoneIndication");

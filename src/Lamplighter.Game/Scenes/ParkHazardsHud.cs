@@ -119,7 +119,9 @@ public static class ParkHazardsHud
             var icon = UiKit.Picture(item.CreateUi("Icon", Anchors.Top, new Vector2(0, -28), new Vector2(170, 170)), ItemArt.Icon(id));
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
-            UiKit.Label(item, "Name", ItemNames[id], UiTextStyle.Body, Anchors.Top, new Vector2(0, -214), new Vector2(cardW - 20, 56), palette, richText: false);
+            var name = UiKit.Label(item, "Name", ItemNames[id], UiTextStyle.Body, Anchors.Top, new Vector2(0, -214), new Vector2(cardW - 24, 56), palette, richText: false);
+            name.AutoSize = true;
+            name.Wrap = false;
             var hint = UiKit.Label(item, "Hint", ItemHints[id], UiTextStyle.Small, Anchors.Top, new Vector2(0, -272), new Vector2(cardW - 36, 96), palette, richText: false, color: palette.TextMuted);
             hint.Wrap = true;
             var id1 = id;
