@@ -430,7 +430,7 @@ public static class MainMenuScene
     {
         var (panel, animator, body) = BuildFramePanel(root, "ProfilePanel", "Профиль",
             "Скоро здесь появятся твой скин и маска.", palette, queue);
-        var achievements = UiKit.Button(body, "AchievementsButton", AchievementsPanel.Title, Anchors.Bottom, new Vector2(0, 256), new Vector2(560, 104), palette,
+        var achievements = UiKit.Button(body, "AchievementsButton", AchievementsPanel.Title, Anchors.Bottom, new Vector2(0, 290), new Vector2(560, 104), palette,
             profile.OpenAchievements, UiButtonStyle.Secondary);
         Restyle(achievements, UiButtonStyle.Secondary);
         UiKit.Icon(achievements.Entity, "Trophy", UiIcon.Trophy, Anchors.Left, new Vector2(28, UiArt.ButtonLip * 0.5f), 60);
@@ -447,7 +447,7 @@ public static class MainMenuScene
         var nick = ThemedLabel(body, "NickName", "", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -150), new Vector2(900, 70), palette);
         nick.RichText = false;
         nick.Entity.AddComponent<NickNameLabel>();
-        var chest = body.CreateUi("DailyChestReady", Anchors.Bottom, new Vector2(0, 150), new Vector2(720, 80));
+        var chest = body.CreateUi("DailyChestReady", Anchors.Bottom, new Vector2(0, 172), new Vector2(720, 80));
         UiKit.Picture(chest.CreateStretched("Background"), UiArt.Pill, palette.Accent).RaycastTarget = false;
         chest.CreateStretched("Text", 24, 0, 24, 0).AddLabel("Ежедневный сундук готов!", UiTheme.BodySize, palette.AccentText, TextAlignment.Center, Fonts.SansBold);
         chest.SetActive(false);
@@ -528,7 +528,7 @@ public static class MainMenuScene
         ThemedLabel(box, "Heading", heading, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -44), new Vector2(1100, 72), palette);
         if (text.Length > 0)
         {
-            var body = ThemedLabel(box, "Text", text, UiTextStyle.Body, Anchors.Center, new Vector2(0, 30), new Vector2(1000, 260), palette);
+            var body = ThemedLabel(box, "Text", text, UiTextStyle.Body, Anchors.Center, new Vector2(0, 70), new Vector2(1000, 260), palette);
             body.Wrap = true;
             body.Color = body.Color with { A = 0.8f };
         }

@@ -18,8 +18,9 @@ public sealed class AchievementsPanel : Component
     public const int RowsPerPage = 8;
 
     private static readonly Vector2 PanelSize = new(1700, 960);
-    private static readonly Vector2 RowSize = new(780, 150);
-    private const float RowGap = 18f;
+    // four lines of rows leave the page arrows room below the last line
+    private static readonly Vector2 RowSize = new(780, 144);
+    private const float RowGap = 14f;
     private const float GridTop = -176f;
 
     // Row id → (the later tier it follows, frames to wait). Later tiers settle first.
@@ -72,11 +73,11 @@ public sealed class AchievementsPanel : Component
             page.SetActive(p == 0);
         }
 
-        panel.PreviousButton = UiKit.IconButton(root, "PreviousPage", UiIcon.ArrowLeft, Anchors.Bottom, new Vector2(-170, 44), theme,
+        panel.PreviousButton = UiKit.IconButton(root, "PreviousPage", UiIcon.ArrowLeft, Anchors.Bottom, new Vector2(-170, 28), theme,
             () => panel.ShowPage(panel.Page - 1), 104f);
-        panel.NextButton = UiKit.IconButton(root, "NextPage", UiIcon.ArrowRight, Anchors.Bottom, new Vector2(170, 44), theme,
+        panel.NextButton = UiKit.IconButton(root, "NextPage", UiIcon.ArrowRight, Anchors.Bottom, new Vector2(170, 28), theme,
             () => panel.ShowPage(panel.Page + 1), 104f);
-        panel.PageLabel = UiKit.Label(root, "PageNumber", "", UiTextStyle.Body, Anchors.Bottom, new Vector2(0, 66),
+        panel.PageLabel = UiKit.Label(root, "PageNumber", "", UiTextStyle.Body, Anchors.Bottom, new Vector2(0, 50),
             new Vector2(220, 60), theme, richText: false);
         panel.ShowPage(0);
         return panel;
@@ -96,19 +97,19 @@ public sealed class AchievementsPanel : Component
         const float textLeft = 138f;
         var textWidth = RowSize.X - textLeft - 24f;
         var name = UiKit.Label(row, "Name", AchievementsManager.AchievementsNames[id], UiTextStyle.Body, Anchors.TopLeft,
-            new Vector2(textLeft, -14), new Vector2(textWidth, 50), theme, TextAlignment.Left, richText: false);
+            new Vector2(textLeft, -12), new Vector2(textWidth, 48), theme, TextAlignment.Left, richText: false);
         name.Font = Fonts.SansBold;
         name.Wrap = false;
         name.AutoSize = true;
         var description = UiKit.Label(row, "Description", AchievementsManager.AchievementsDescriptions[id], UiTextStyle.Small, Anchors.TopLeft,
-            new Vector2(textLeft, -64), new Vector2(textWidth, 40), theme, TextAlignment.Left, richText: false, color: theme.TextMuted);
+            new Vector2(textLeft, -60), new Vector2(textWidth, 38), theme, TextAlignment.Left, richText: false, color: theme.TextMuted);
         description.Wrap = false;
         description.AutoSize = true;
 
         const float barRight = 176f;
-        var bar = UiKit.ProgressBar(row, "Bar", Anchors.BottomLeft, new Vector2(textLeft, 20), new Vector2(RowSize.X - textLeft - barRight, 28), theme);
-        var progressText = UiKit.Label(row, "ProgressText", "", UiTextStyle.Small, Anchors.BottomRight, new Vector2(-22, 10),
-            new Vector2(barRight - 36, 48), theme, TextAlignment.Right, richText: false);
+        var bar = UiKit.ProgressBar(row, "Bar", Anchors.BottomLeft, new Vector2(textLeft, 16), new Vector2(RowSize.X - textLeft - barRight, 22), theme);
+        var progressText = UiKit.Label(row, "ProgressText", "", UiTextStyle.Small, Anchors.BottomRight, new Vector2(-22, 6),
+            new Vector2(barRight - 36, 40), theme, TextAlignment.Right, richText: false);
         progressText.Font = Fonts.SansBold;
         progressText.Wrap = false;
         progressText.AutoSize = true;
