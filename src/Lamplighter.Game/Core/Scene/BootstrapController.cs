@@ -122,27 +122,20 @@ public sealed class BootstrapController : Component
         if (retro > 0) Host.ScreenEffect = _retroShaderProfiles[retro];
     }
 
-    private void LoadTheme()
-    {
-        _selectedTheme = SettingsRepository.GetData(GameSettingInt.SelectedThemeId);
-        if (_selectedTheme < 0 || _selectedTheme > 1)
-        {
-            _selectedTheme = 0;
-            SettingsRepository.SaveData(GameSettingInt.SelectedThemeId, 0);
-        }
-    }
+    // a stored id above 1, or below 0, is reset to 0 and stored
+    private void LoadTheme() => _selectedTheme = ThemeChoice.Stored();
 
     public string SelectedThemeName => _themesNames[_selectedTheme];
 
     public void SelectPreviousTheme()
     {
-        _selectedTheme = _selectedTheme <= 0 ? _themesNames.Length - 1 : _selectedTheme - 1;
+        _selectedTheme = ThemeChoice.Previous(_selectedTheme, _themesNames.Length);
         ThemeSelected();
     }
 
     public void SelectNextTheme()
     {
-        _selectedTheme = _selectedTheme >= _themesNames.Length - 1 ? 0 : _selectedTheme + 1;
+        _selectedTheme = ThemeChoice.Next(_selectedTheme, _themesNames.Length);
         ThemeSelected();
     }
 

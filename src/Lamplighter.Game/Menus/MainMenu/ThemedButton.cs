@@ -7,31 +7,12 @@ using TAMLOX.Data.Settings;
 /// Restyles one of the menu's buttons (face colours, label and glyph tint) for the stored theme, at
 /// once when the theme is switched in the menu's settings.
 /// </summary>
-public sealed class ThemedButton : Component
+public sealed class ThemedButton : MenuThemedElement
 {
     public UiButtonStyle Style;
     public Image? Glyph;
 
-    private SettingsManager? _subscribedTo;
-
-    protected override void OnEnable()
-    {
-        // a themed element shown again catches up with a switch made while it was hidden
-        ChangeTheme();
-        if (_subscribedTo is not null || Scene.Name != "Main Menu") return;
-        // a settings screen left over from an earlier load of the menu is never listened to
-        var settings = SettingsManager.Instance;
-        if (!settings.IsAlive() || settings!.Scene != Scene) return;
-        _subscribedTo = settings;
-        settings.OnThemeChanged += ChangeTheme;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribedTo is not null) _subscribedTo.OnThemeChanged -= ChangeTheme;
-    }
-
-    public void ChangeTheme()
+    public override void ChangeTheme()
     {
         var palette = UiTheme.For(SettingsRepository.GetData(GameSettingInt.SelectedThemeId));
         var button = GetComponent<Button>();

@@ -31,23 +31,17 @@ public sealed class SettingsManager : Component
     /// The stored theme id, reset to 0 and stored when it is outside 0–1 (a negative one too). The
     /// menu asks before it builds, so every element is styled for the theme the switch shows.
     /// </summary>
-    public static int StoredTheme()
-    {
-        var theme = SettingsRepository.GetData(GameSettingInt.SelectedThemeId);
-        if (theme is >= 0 and <= 1) return theme;
-        SettingsRepository.SaveData(GameSettingInt.SelectedThemeId, 0);
-        return 0;
-    }
+    public static int StoredTheme() => ThemeChoice.Stored();
 
     public void SelectPreviousTheme()
     {
-        _selectedTheme = _selectedTheme <= 0 ? _themesNames.Length - 1 : _selectedTheme - 1;
+        _selectedTheme = ThemeChoice.Previous(_selectedTheme, _themesNames.Length);
         ThemeSelected();
     }
 
     public void SelectNextTheme()
     {
-        _selectedTheme = _selectedTheme >= _themesNames.Length - 1 ? 0 : _selectedTheme + 1;
+        _selectedTheme = ThemeChoice.Next(_selectedTheme, _themesNames.Length);
         ThemeSelected();
     }
 

@@ -9,7 +9,7 @@ using TAMLOX.Data.Settings;
 /// theme is switched there: text colour, panel colour, or a sprite per theme. Alpha is always kept, so
 /// a half-transparent label stays half-transparent in both themes.
 /// </summary>
-public sealed class ThemeController : Component
+public sealed class ThemeController : MenuThemedElement
 {
     /// <summary>The kinds of element; the component itself works from the flags below.</summary>
     public enum ObjectType
@@ -33,26 +33,7 @@ public sealed class ThemeController : Component
     public bool isText;
     public bool _isRichText;
 
-    private SettingsManager? _subscribedTo;
-
-    protected override void OnEnable()
-    {
-        // a themed element shown again catches up with a switch made while it was hidden
-        ChangeTheme();
-        if (_subscribedTo is not null || Scene.Name != "Main Menu") return;
-        // a settings screen left over from an earlier load of the menu is never listened to
-        var settings = SettingsManager.Instance;
-        if (!settings.IsAlive() || settings!.Scene != Scene) return;
-        _subscribedTo = settings;
-        settings.OnThemeChanged += ChangeTheme;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribedTo is not null) _subscribedTo.OnThemeChanged -= ChangeTheme;
-    }
-
-    public void ChangeTheme()
+    public override void ChangeTheme()
     {
         var dark = SettingsRepository.GetData(GameSettingInt.SelectedThemeId) != 0;
         if (isText)
