@@ -74,11 +74,19 @@ public sealed class WindowSmokeTests
     {
         // the card shows each effect for two seconds: none first, the curved tube fourth
         var plain = Path.Combine(GameProcess.ArtifactsDir, "selftest-plain.png");
+        var blocks = Path.Combine(GameProcess.ArtifactsDir, "selftest-pixelated.png");
         var tube = Path.Combine(GameProcess.ArtifactsDir, "selftest-crt.png");
         var runs = await Task.WhenAll(
             GameProcess.RunAsync(["--self-test", "--seconds", "1", "--screenshot", plain]),
+            GameProcess.RunAsync(["--self-test", "--seconds", "5", "--screenshot", blocks]),
             GameProcess.RunAsync(["--self-test", "--seconds", "7", "--screenshot", tube]));
         foreach (var run in runs) Assert.True(run.ExitCode == 0, run.Describe());
+
+        // big pixels: neighbours inside one block match, where the plain card's gradient makes them differ
+        var px = PngImage.Load(blocks);
+        var block = Math.Max(2, (int)Math.Floor(px.Height / 240.0 + 0.5));
+        Assert.True(InBlockDifferences(px, block) < 0.01, $"pixelated card: {InBlockDifferences(px, block):P1} of in-block neighbours differ");
+        Assert.True(InBlockDifferences(PngImage.Load(plain), block) > 0.05, "the plain card should not look pixelated");
 
         var a = PngImage.Load(plain);
         var b = PngImage.Load(tube);
@@ -118,6 +126,20 @@ public sealed class WindowSmokeTests
         {
             File.Delete(config);
         }
+    }
+
+    /// <summary>Share of horizontally neighbouring pixel pairs inside the same block (of the bottom-up block grid) that differ.</summary>
+    private static double InBlockDifferences(PngImage png, int block)
+    {
+        int pairs = 0, different = 0;
+        for (var y = 0; y < png.Height; y += 2)
+            for (var x = 0; x + 1 < png.Width; x++)
+            {
+                if ((x + 1) % block == 0) continue; // the pair straddles two blocks
+                pairs++;
+                if (png.Pixel(x, y) != png.Pixel(x + 1, y)) different++;
+            }
+        return (double)different / Math.Max(1, pairs);
     }
 
     private static void AssertPicture(string path)
