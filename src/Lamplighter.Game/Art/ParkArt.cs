@@ -138,7 +138,8 @@ public static class ParkArt
         var h = size / (float)rows;
         for (var r = 0; r < rows; r++)
         {
-            var w = h * 1.6f;
+            // a whole number of stones per row, so the tile repeats without a seam
+            var w = size / MathF.Round(size / (h * 1.6f));
             var offset = r % 2 == 0 ? 0 : w / 2;
             for (var x = -w; x < size + w; x += w)
             {

@@ -31,19 +31,27 @@ public sealed class ParkTiledRenderer : WorldDrawable
         var tile = Tile;
         if (tile is null) return;
         var uvMin = tile.UvMin;
-        var uvMax = tile.UvMax;
-        for (var y = Min.Y; y < Max.Y - 1e-4f; y += TileSize.Y)
+        var uvSize = tile.UvMax - uvMin;
+        // tiles sit on a world grid, so overlapping stretches (path crossings) show one seamless pattern
+        var startX = MathF.Floor(Min.X / TileSize.X) * TileSize.X;
+        var startY = MathF.Floor(Min.Y / TileSize.Y) * TileSize.Y;
+        for (var y0 = startY; y0 < Max.Y - 1e-4f; y0 += TileSize.Y)
         {
-            var top = MathF.Min(y + TileSize.Y, Max.Y);
-            var vCut = (top - y) / TileSize.Y;
-            for (var x = Min.X; x < Max.X - 1e-4f; x += TileSize.X)
+            var bottom = MathF.Max(y0, Min.Y);
+            var top = MathF.Min(y0 + TileSize.Y, Max.Y);
+            if (top - bottom < 1e-4f) continue;
+            // texture rows run top to bottom: v = 0 at the cell's top edge
+            var v0 = (y0 + TileSize.Y - top) / TileSize.Y;
+            var v1 = (y0 + TileSize.Y - bottom) / TileSize.Y;
+            for (var x0 = startX; x0 < Max.X - 1e-4f; x0 += TileSize.X)
             {
-                var right = MathF.Min(x + TileSize.X, Max.X);
-                var uCut = (right - x) / TileSize.X;
-                var uv1 = new Vector2(uvMin.X + (uvMax.X - uvMin.X) * uCut, uvMin.Y + (uvMax.Y - uvMin.Y) * vCut);
-                // the tile's top left texel sits at the tile's top left corner
-                view.AddQuad(tile.Texture, new Vector2(x, top), new Vector2(right, top), new Vector2(right, y), new Vector2(x, y),
-                    uvMin, uv1, Color);
+                var left = MathF.Max(x0, Min.X);
+                var right = MathF.Min(x0 + TileSize.X, Max.X);
+                if (right - left < 1e-4f) continue;
+                var u0 = (left - x0) / TileSize.X;
+                var u1 = (right - x0) / TileSize.X;
+                view.AddQuad(tile.Texture, new Vector2(left, top), new Vector2(right, top), new Vector2(right, bottom), new Vector2(left, bottom),
+                    uvMin + new Vector2(u0 * uvSize.X, v0 * uvSize.Y), uvMin + new Vector2(u1 * uvSize.X, v1 * uvSize.Y), Color);
             }
         }
     }
