@@ -107,6 +107,29 @@ public class AudioTests
         Assert.Equal(0, t.Host.Audio.ActiveVoiceCount);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_disabled_or_inactive_source_starts_no_voice_that_nothing_would_stop(bool inactiveEntity, bool oneShot)
+    {
+        using var t = new TestHost();
+        var src = MakeSource(t, Sine(1f));
+        src.Loop = true;
+        if (inactiveEntity) src.Entity.SetActive(false);
+        else src.Enabled = false;
+        if (oneShot) src.PlayOneShot(Sine(0.5f));
+        else src.Play();
+        Assert.False(src.IsPlaying);
+        Assert.Equal(0, t.Host.Audio.ActiveVoiceCount);
+        // woken again it plays as asked
+        src.Entity.SetActive(true);
+        src.Enabled = true;
+        src.Play();
+        Assert.True(src.IsPlaying);
+    }
+
     [Fact]
     public void Play_on_create_starts_when_the_object_wakes_and_clip_change_stops_the_old_track()
     {

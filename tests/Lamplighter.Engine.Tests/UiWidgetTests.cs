@@ -151,6 +151,9 @@ public class UiWidgetTests
     [InlineData(InputContentType.IntegerNumber, 0, "-12a3-4", "-1234")]
     [InlineData(InputContentType.DecimalNumber, 0, "3,14.15", "3.1415")]
     [InlineData(InputContentType.Alphanumeric, 0, "ab c!1", "abc1")]
+    [InlineData(InputContentType.Standard, 0, "Ёж\U0001F600", "Ёж\U0001F600")]
+    [InlineData(InputContentType.Standard, 3, "Ёж\U0001F600", "Ёж")] // no room for both halves
+    [InlineData(InputContentType.Alphanumeric, 0, "Ё\U0001F600ж", "Ёж")]
     public void Text_input_filters_what_is_typed(InputContentType type, int limit, string typed, string expected)
     {
         var ended = new List<string>();
@@ -189,6 +192,14 @@ public class UiWidgetTests
         t.Press(Key.Enter);
         Assert.Equal("", input.Text);
         Assert.True(t.Get<Label>("nick/Placeholder").Enabled);
+        // Backspace takes off a character outside the basic plane whole
+        t.TypeInto("nick", "ё\U0001F600", pressEnter: false);
+        t.Press(Key.Backspace);
+        t.Press(Key.Enter);
+        Assert.Equal("ё", input.Text);
+        // stray halves are dropped (built here: attribute strings cannot hold them)
+        input.Text = new string(new[] { 'a', '\uDC00', 'b', '\uD83D' });
+        Assert.Equal("ab", input.Text);
     }
 
     [Theory]

@@ -6,7 +6,8 @@ namespace Lamplighter.Engine.Audio;
 /// Plays clips on its entity. Playback time is kept by the host's clock (scaled time), so
 /// <see cref="IsPlaying"/> and <see cref="Time"/> are right with or without an output device: a clip
 /// of length L at pitch p ends after L / |p| game seconds. A negative pitch plays backwards, starting
-/// from the end. Disabling or destroying the source stops everything it plays.
+/// from the end. Disabling or destroying the source stops everything it plays, and a disabled or
+/// inactive source does not start anything.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -83,6 +84,8 @@ public sealed class AudioSource : Component
 
     private AudioSystem Mixer => Host.Audio;
 
+    private bool CanSound => Enabled && Entity.ActiveInHierarchy;
+
     protected internal override void OnEnable()
     {
         if (PlayOnCreate) Play();
@@ -97,7 +100,8 @@ public sealed class AudioSource : Component
     /// <summary>Plays the clip after this many game seconds; it counts as playing while it waits.</summary>
     public void PlayDelayed(float delay)
     {
-        if (_clip is null || _clip.Frames == 0 || IsDestroyed) return;
+        // a disabled or inactive source already had its OnDisable: a voice started now would never be stopped
+        if (_clip is null || _clip.Frames == 0 || IsDestroyed || !CanSound) return;
         StopMain();
         MainVoice = Mixer.StartVoice(this, _clip, 1f, isOneShot: false, float.IsFinite(delay) ? Math.Max(0f, delay) : 0f, Clock.Time);
     }
@@ -105,7 +109,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip on top of whatever plays, at this source's volume times the scale.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip is null || clip.Frames == 0 || IsDestroyed || !Entity.ActiveInHierarchy) return;
+        if (clip is null || clip.Frames == 0 || IsDestroyed || !CanSound) return;
         Mixer.StartVoice(this, clip, float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f, isOneShot: true, 0f, Clock.Time);
         OneShotCount++;
     }

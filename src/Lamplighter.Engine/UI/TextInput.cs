@@ -73,13 +73,24 @@ public sealed class TextInput : Selectable, IClickable
     {
         _sb.Clear();
         foreach (var c in value) TryAppend(_sb, c);
+        DropUnpairedEnd(_sb);
         return _sb.ToString();
     }
 
     private bool TryAppend(StringBuilder sb, char c)
     {
         if (c < ' ' || c == '\u007f') return false;
-        if (CharacterLimit > 0 && sb.Length >= CharacterLimit) return false;
+        // a character outside the basic plane comes as two halves: both go in or neither (a lone half
+        // is not text, and the stores that save names refuse it)
+        if (char.IsLowSurrogate(c))
+        {
+            if (sb.Length == 0 || !char.IsHighSurrogate(sb[^1])) return false;
+            sb.Append(c);
+            return true;
+        }
+        if (sb.Length > 0 && char.IsHighSurrogate(sb[^1])) sb.Length--; // its pair never came
+        var room = char.IsHighSurrogate(c) ? 2 : 1;
+        if (CharacterLimit > 0 && sb.Length + room > CharacterLimit) return false;
         switch (ContentType)
         {
             case InputContentType.IntegerNumber:
@@ -95,6 +106,11 @@ public sealed class TextInput : Selectable, IClickable
         }
         sb.Append(c);
         return true;
+    }
+
+    private static void DropUnpairedEnd(StringBuilder sb)
+    {
+        if (sb.Length > 0 && char.IsHighSurrogate(sb[^1])) sb.Length--;
     }
 
     private static bool Contains(StringBuilder sb, char c)
@@ -170,7 +186,13 @@ public sealed class TextInput : Selectable, IClickable
         if (back)
         {
             if (!changed) { _sb.Clear(); _sb.Append(_text); }
-            if (_sb.Length > 0) { _sb.Length--; changed = true; }
+            if (_sb.Length > 0)
+            {
+                // Backspace takes off a whole character, both halves of a pair included
+                var n = _sb.Length >= 2 && char.IsLowSurrogate(_sb[^1]) && char.IsHighSurrogate(_sb[^2]) ? 2 : 1;
+                _sb.Length -= n;
+                changed = true;
+            }
         }
         if (changed)
         {
