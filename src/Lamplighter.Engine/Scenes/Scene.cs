@@ -138,12 +138,9 @@ public sealed class Scene
     /// <summary>First active entity with the tag (in hierarchy order), or null. Allocates nothing.</summary>
     public Entity? FindWithTag(string tag)
     {
-        foreach (var r in _roots)
-        {
-            var found = FindTagged(r, tag);
-            if (found is not null) return found;
-        }
-        return null;
+        var scan = new TagScan(tag, null, stopAtFirst: true);
+        ScanTagged(ref scan);
+        return scan.First;
     }
 
     /// <summary>Every active entity with the tag, in a new list (see the overload that fills a list for per-frame use).</summary>
@@ -157,48 +154,50 @@ public sealed class Scene
     /// <summary>Adds every active entity with the tag to <paramref name="results"/> (not cleared); returns how many were added.</summary>
     public int FindAllWithTag(string tag, List<Entity> results)
     {
-        var before = results.Count;
-        foreach (var r in _roots) CollectTagged(r, tag, results);
-        return results.Count - before;
+        var scan = new TagScan(tag, results, stopAtFirst: false);
+        ScanTagged(ref scan);
+        return scan.Count;
     }
 
     /// <summary>Number of active entities with the tag. Allocates nothing.</summary>
     public int CountWithTag(string tag)
     {
-        var n = 0;
-        foreach (var r in _roots) n += CountTagged(r, tag);
-        return n;
+        var scan = new TagScan(tag, null, stopAtFirst: false);
+        ScanTagged(ref scan);
+        return scan.Count;
     }
 
-    // An inactive entity's children are inactive too, so the tag walks skip whole inactive branches.
-    private static Entity? FindTagged(Entity e, string tag)
+    private struct TagScan(string tag, List<Entity>? results, bool stopAtFirst)
     {
-        if (e.IsDestroyed || !e.ActiveInHierarchy) return null;
-        if (e.Tag == tag) return e;
+        public readonly string Tag = tag;
+        public readonly List<Entity>? Results = results;
+        public readonly bool StopAtFirst = stopAtFirst;
+        public Entity? First;
+        public int Count;
+    }
+
+    private void ScanTagged(ref TagScan scan)
+    {
+        foreach (var r in _roots)
+            if (ScanTagged(r, ref scan)) return;
+    }
+
+    // Depth first in hierarchy order; an inactive entity's children are inactive too, so whole
+    // inactive branches are skipped. Returns true once a first-only scan has its entity.
+    private static bool ScanTagged(Entity e, ref TagScan scan)
+    {
+        if (e.IsDestroyed || !e.ActiveInHierarchy) return false;
+        if (e.Tag == scan.Tag)
+        {
+            scan.First ??= e;
+            scan.Count++;
+            scan.Results?.Add(e);
+            if (scan.StopAtFirst) return true;
+        }
         var t = e.Transform;
         for (var i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindTagged(t.GetChild(i).Entity, tag);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    private static void CollectTagged(Entity e, string tag, List<Entity> results)
-    {
-        if (e.IsDestroyed || !e.ActiveInHierarchy) return;
-        if (e.Tag == tag) results.Add(e);
-        var t = e.Transform;
-        for (var i = 0; i < t.ChildCount; i++) CollectTagged(t.GetChild(i).Entity, tag, results);
-    }
-
-    private static int CountTagged(Entity e, string tag)
-    {
-        if (e.IsDestroyed || !e.ActiveInHierarchy) return 0;
-        var n = e.Tag == tag ? 1 : 0;
-        var t = e.Transform;
-        for (var i = 0; i < t.ChildCount; i++) n += CountTagged(t.GetChild(i).Entity, tag);
-        return n;
+            if (ScanTagged(t.GetChild(i).Entity, ref scan)) return true;
+        return false;
     }
 
     /// <summary>Finds an entity by name or slash path from the roots ("Canvas/Pause/Button").</summary>
@@ -309,39 +308,37 @@ public sealed class Scene
 
     internal void RunPhysicsStep()
     {
-        var n = _components.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var c = _components[i];
-            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
-            try { c.OnPhysicsStep(); }
-            catch (Exception e) { c.ReportFailure(nameof(Component.OnPhysicsStep), e); }
-        }
+        RunPhase(Phase.PhysicsStep);
         Scheduler.ResumePhysics();
         Physics.Step(Host.Clock.FixedDeltaTime);
     }
 
-    internal void RunUpdates()
-    {
-        var n = _components.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var c = _components[i];
-            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
-            try { c.OnUpdate(); }
-            catch (Exception e) { c.ReportFailure(nameof(Component.OnUpdate), e); }
-        }
-    }
+    internal void RunUpdates() => RunPhase(Phase.Update);
 
-    internal void RunLateUpdates()
+    internal void RunLateUpdates() => RunPhase(Phase.LateUpdate);
+
+    private enum Phase { PhysicsStep, Update, LateUpdate }
+
+    private static readonly string[] PhaseNames = { nameof(Component.OnPhysicsStep), nameof(Component.OnUpdate), nameof(Component.OnLateUpdate) };
+
+    private void RunPhase(Phase phase)
     {
+        // components added during the pass wait for their OnStart, so the count is taken once
         var n = _components.Count;
         for (var i = 0; i < n; i++)
         {
             var c = _components[i];
             if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
-            try { c.OnLateUpdate(); }
-            catch (Exception e) { c.ReportFailure(nameof(Component.OnLateUpdate), e); }
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.PhysicsStep: c.OnPhysicsStep(); break;
+                    case Phase.Update: c.OnUpdate(); break;
+                    default: c.OnLateUpdate(); break;
+                }
+            }
+            catch (Exception e) { c.ReportFailure(PhaseNames[(int)phase], e); }
         }
     }
 
