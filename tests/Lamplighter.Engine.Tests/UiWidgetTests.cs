@@ -146,6 +146,36 @@ public class UiWidgetTests
     }
 
     [Theory]
+    [InlineData("button")]
+    [InlineData("toggle")]
+    [InlineData("slider")]
+    public void A_listener_that_throws_does_not_keep_the_event_from_the_others(string widget)
+    {
+        var heard = 0;
+        using var t = Build(c =>
+        {
+            switch (widget)
+            {
+                case "button":
+                    var b = c.CreateButton("w", "Ок", Anchors.Center, Vector2.Zero, new Vector2(300, 80), () => throw new InvalidOperationException("sound hook"));
+                    b.OnClick += () => heard++;
+                    break;
+                case "toggle":
+                    var tg = c.CreateToggle("w", "", Anchors.Center, Vector2.Zero, onChanged: _ => throw new InvalidOperationException("sound hook"));
+                    tg.OnValueChanged += _ => heard++;
+                    break;
+                default:
+                    var sl = c.CreateSlider("w", Anchors.Center, Vector2.Zero, new Vector2(400, 40), onChanged: _ => throw new InvalidOperationException("sound hook"));
+                    sl.OnValueChanged += _ => heard++;
+                    break;
+            }
+        });
+        if (widget == "slider") t.Get<Slider>("w").Value = 0.5f;
+        else t.Click("w");
+        Assert.Equal(1, heard);
+    }
+
+    [Theory]
     [InlineData(InputContentType.Standard, 0, "Вася <b>", "Вася <b>")]
     [InlineData(InputContentType.Standard, 5, "abcdefgh", "abcde")]
     [InlineData(InputContentType.IntegerNumber, 0, "-12a3-4", "-1234")]

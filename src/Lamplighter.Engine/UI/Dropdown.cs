@@ -61,8 +61,7 @@ public sealed class Dropdown : Selectable, IClickable
         _value = v;
         RefreshCaption();
         if (!changed || !notify) return;
-        try { OnValueChanged?.Invoke(v); }
-        catch (Exception e) { Platform.Log.Error($"Dropdown '{Name}' handler failed: {e}"); }
+        UiEvents.Raise(OnValueChanged, v, this, "value");
     }
 
     /// <summary>Shows the caption again (after editing <see cref="Options"/> directly).</summary>

@@ -186,8 +186,7 @@ public sealed class Button : Selectable, IClickable
     public void Click()
     {
         if (!IsInteractable) return;
-        try { OnClick?.Invoke(); }
-        catch (Exception e) { Platform.Log.Error($"Button '{Name}' click handler failed: {e}"); }
+        UiEvents.Raise(OnClick, this, "click");
     }
 
     /// <summary>Drops every click handler.</summary>

@@ -58,8 +58,7 @@ public sealed class Slider : Selectable
         _value = v;
         UpdateVisuals();
         if (!changed || !notify) return;
-        try { OnValueChanged?.Invoke(v); }
-        catch (Exception e) { Platform.Log.Error($"Slider '{Name}' handler failed: {e}"); }
+        UiEvents.Raise(OnValueChanged, v, this, "value");
     }
 
     private bool Vertical => Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;

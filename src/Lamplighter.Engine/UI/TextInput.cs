@@ -65,8 +65,7 @@ public sealed class TextInput : Selectable, IClickable
         _text = value;
         Refresh();
         if (!notify) return;
-        try { OnValueChanged?.Invoke(_text); }
-        catch (Exception e) { Platform.Log.Error($"TextInput '{Name}' handler failed: {e}"); }
+        UiEvents.Raise(OnValueChanged, _text, this, "value");
     }
 
     private string Filter(string value)
@@ -135,8 +134,7 @@ public sealed class TextInput : Selectable, IClickable
         if (!IsEditing) return;
         IsEditing = false;
         Refresh();
-        try { OnEndEdit?.Invoke(_text); }
-        catch (Exception e) { Platform.Log.Error($"TextInput '{Name}' end-edit handler failed: {e}"); }
+        UiEvents.Raise(OnEndEdit, _text, this, "end-edit");
     }
 
     protected internal override void OnCreate()

@@ -44,8 +44,7 @@ public sealed class Toggle : Selectable, IClickable
         ShowCheck();
         if (value) _group?.NotifyOn(this);
         if (!notify) return;
-        try { OnValueChanged?.Invoke(value); }
-        catch (Exception e) { Platform.Log.Error($"Toggle '{Name}' handler failed: {e}"); }
+        UiEvents.Raise(OnValueChanged, value, this, "value");
     }
 
     private void ShowCheck()
