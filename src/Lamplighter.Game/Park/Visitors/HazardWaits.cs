@@ -4,8 +4,6 @@ using Lamplighter.Engine.Timing;
 internal static class HazardWaits
 {
     public static readonly Wait FreezeStep = Wait.Seconds(0.05f);
-    public static readonly Wait SneezeStartDelay = Wait.Seconds(0.5f);
-    public static readonly Wait SneezeCloudDelay = Wait.Seconds(0.2f);
     public static readonly Wait CloudFade = Wait.Seconds(2f);
     public static readonly Wait FrozenRemoval = Wait.Seconds(3f);
 

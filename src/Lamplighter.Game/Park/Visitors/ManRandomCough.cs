@@ -1,4 +1,3 @@
-using System.Collections;
 using Lamplighter.Engine.Audio;
 using Lamplighter.Engine.Entities;
 
@@ -9,7 +8,8 @@ public sealed class ManRandomCough : Component
     public bool _isGamePaused;
     public bool _didManStartFreezing;
 
-    private bool _running;
+    // seconds until the next chance to cough; a timer rather than a routine, so nothing is allocated per visitor
+    private float _wait;
 
     public float Pitch => _audioSource?.Pitch ?? 1f;
 
@@ -21,14 +21,8 @@ public sealed class ManRandomCough : Component
             _audioSource.Enabled = true;
             _audioSource.Pitch = Random.Range(8, 13) / 10f;
         }
-        if (!_running)
-        {
-            _running = true;
-            StartRoutine(Cough());
-        }
+        _wait = 0;
     }
-
-    protected override void OnDisable() => _running = false;
 
     public void ResetForReuse()
     {
@@ -45,15 +39,10 @@ public sealed class ManRandomCough : Component
     {
         _isGamePaused = PlayerController.Instance?.IsGamePaused ?? false;
         if (GameProcessController.Instance is { isFreezerActivated: true }) _didManStartFreezing = true;
-    }
-
-    private IEnumerator Cough()
-    {
-        while (true)
-        {
-            if (_didManStartFreezing) yield break;
-            if (Random.Range(1, 101) <= 24 && !_isGamePaused && _audioSource.IsAlive()) _audioSource!.Play();
-            yield return HazardWaits.Seconds(Random.Range(1, 5));
-        }
+        if (_didManStartFreezing) return;
+        _wait -= Clock.DeltaTime;
+        if (_wait > 0) return;
+        if (Random.Range(1, 101) <= 24 && !_isGamePaused && _audioSource.IsAlive()) _audioSource!.Play();
+        _wait += Random.Range(1, 5);
     }
 }
