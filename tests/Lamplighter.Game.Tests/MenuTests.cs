@@ -497,6 +497,13 @@ public class MenuTests
         AssertDark(themed.Where(t => t.Entity.ActiveInHierarchy));
         Assert.Equal(0.7f, description.Color.A, 3);
         Assert.Equal(UiTheme.Dark.PanelRaised, h.T.Get<Button>("ShopButton").NormalColor);
+        // the volume sliders on the open settings panel follow too: dark track, dark handle
+        var music = h.T.Get<Slider>("MusicVolume/Slider");
+        Assert.Equal(UiTheme.Dark.Track, music.GetComponent<Image>()!.Color);
+        Assert.Equal(UiTheme.Dark.Accent, music.FillRect!.Entity.GetComponent<Image>()!.Color);
+        Assert.Same(UiArt.SliderHandle(UiTheme.Dark), music.HandleRect!.Entity.GetComponent<Image>()!.Sprite);
+        // the reset keeps its warning colour through the restyle
+        Assert.Equal(UiTheme.Dark.Warning, h.T.Get<Label>("ResetProgressButton/Label").Color);
 
         // panels hidden during the switch show the new theme when they open
         h.T.StepSeconds(0.4f);

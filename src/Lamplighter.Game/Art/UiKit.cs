@@ -291,15 +291,23 @@ public static partial class UiKit
     {
         built.GetComponent<UiSwitchLook>()?.SetPalette(palette);
         built.GetComponent<UiFieldLook>()?.SetPalette(palette);
-        if (built.GetComponent<Slider>() is not null)
-        {
-            var track = built.Find("Track")?.GetComponent<Image>();
-            if (track is not null) track.Color = palette.Track;
-            var fill = built.Find("Fill Area/Fill")?.GetComponent<Image>();
-            if (fill is not null) fill.Color = palette.Accent;
-            var handle = built.Find("Handle Area/Handle")?.GetComponent<Image>();
-            if (handle is not null) handle.Sprite = UiArt.SliderHandle(palette);
-        }
+        var slider = built.GetComponent<Slider>();
+        if (slider is not null) RestyleSlider(slider, palette);
+    }
+
+    /// <summary>
+    /// Recolours a slider's track and fill and gives it the handle of another palette. Works for the
+    /// sliders built here (a "Track" child under a clear hit area) and for plain ones (the track is the
+    /// slider's own image).
+    /// </summary>
+    public static void RestyleSlider(Slider slider, UiPalette palette)
+    {
+        var track = slider.Entity.Find("Track")?.GetComponent<Image>() ?? slider.Entity.GetComponent<Image>();
+        if (track is not null) track.Color = palette.Track;
+        var fill = slider.FillRect.IsAlive() ? slider.FillRect!.Entity.GetComponent<Image>() : null;
+        if (fill is not null) fill.Color = palette.Accent;
+        var handle = slider.HandleRect.IsAlive() ? slider.HandleRect!.Entity.GetComponent<Image>() : null;
+        if (handle is not null) handle.Sprite = UiArt.SliderHandle(palette);
     }
 }
 

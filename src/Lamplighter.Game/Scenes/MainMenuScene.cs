@@ -471,10 +471,9 @@ public static class MainMenuScene
 
         // the reset asks first; its question lives inside the settings, so closing them closes it too
         var confirm = BuildResetConfirm(panel, palette, manager);
-        var reset = UiKit.Button(body, "ResetProgressButton", "Сбросить прогресс", Anchors.Bottom, new Vector2(0, 150), new Vector2(560, 104), palette,
+        var reset = UiKit.Button(body, "ResetProgressButton", "Сбросить прогресс", Anchors.Bottom, new Vector2(0, 178), new Vector2(560, 104), palette,
             () => confirm.SetActive(true), UiButtonStyle.Secondary);
-        Restyle(reset, UiButtonStyle.Secondary);
-        reset.Entity.Find("Label")!.GetComponent<Label>()!.Color = palette.Warning;
+        Restyle(reset, UiButtonStyle.Secondary).WarningLabel = true;
         return animator;
     }
 
@@ -489,6 +488,7 @@ public static class MainMenuScene
         handle.SizeDelta = new Vector2(56, 56);
         handle.AnchorMin = new Vector2(0, 0.5f);
         handle.AnchorMax = new Vector2(0, 0.5f);
+        slider.Entity.AddComponent<ThemedSlider>();
         var percent = ThemedLabel(row, "Percent", "", UiTextStyle.Small, Anchors.Right, new Vector2(0, 0), new Vector2(300, 60), palette, TextAlignment.Right);
         var manager = row.AddComponent<T>();
         manager._volumeSlider = slider;
