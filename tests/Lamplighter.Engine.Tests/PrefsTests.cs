@@ -36,6 +36,17 @@ public sealed class PrefsTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_dir, Prefs.FileName + ".tmp")));
     }
 
+    [Fact]
+    public void A_null_string_is_kept_as_empty_text_and_the_store_keeps_working()
+    {
+        Prefs.SetString("Nickname", null!);
+        Prefs.SetInt("After", 2);
+        Prefs.Load();
+        Assert.True(Prefs.HasKey("Nickname"));
+        Assert.Equal("", Prefs.GetString("Nickname", "default"));
+        Assert.Equal(2, Prefs.GetInt("After"));
+    }
+
     [Theory]
     [InlineData("{ \"a\": 1, ")]
     [InlineData("[1, 2]")]

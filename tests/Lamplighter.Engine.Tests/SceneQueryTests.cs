@@ -53,6 +53,32 @@ public class SceneQueryTests
         Assert.Null(t.Scene.FindByName("gone"));
     }
 
+    [Theory]
+    [InlineData("group", "group")]
+    [InlineData("group/man2", "man2")]
+    [InlineData("hidden/man3", "man3")]
+    [InlineData("group/man3", null)]
+    [InlineData("group/", null)]
+    [InlineData("nobody", null)]
+    [InlineData("gone", null)]
+    public void Find_by_path_walks_names_from_the_roots(string path, string? found)
+    {
+        using var t = BuildPark();
+        Assert.Equal(found, t.Scene.Find(path)?.Name);
+    }
+
+    [Fact]
+    public void A_root_can_be_moved_to_the_front_as_well_as_to_the_back()
+    {
+        using var t = BuildPark();
+        var s = t.Scene;
+        s.Find("player")!.Transform.SetAsFirstSibling();
+        Assert.Equal("player", s.Roots[0].Name);
+        Assert.Equal(0, s.Find("player")!.Transform.SiblingIndex);
+        s.Find("player")!.Transform.SetAsLastSibling();
+        Assert.Equal("player", s.Roots[^1].Name);
+    }
+
     private sealed class Starter : Component
     {
         public int Ran;

@@ -11,7 +11,7 @@ namespace Lamplighter.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private static readonly Dictionary<(Type, string), (MethodInfo? Method, bool TakesArgument)> MethodCache = new();
 
     private readonly List<string> _triggers = new(4);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
@@ -269,27 +269,28 @@ public sealed class Animator : Component
         {
             var c = list[i];
             if (c.IsDestroyed) continue;
-            var m = FindMethod(c.GetType(), e.MethodName);
+            var (m, takesArgument) = FindMethod(c.GetType(), e.MethodName);
             if (m is null) continue;
             found = true;
-            try { m.Invoke(c, m.GetParameters().Length == 0 ? null : [e.Argument]); }
+            try { m.Invoke(c, takesArgument ? [e.Argument] : null); }
             catch (TargetInvocationException ex) { c.ReportFailure(e.MethodName, ex.InnerException ?? ex); }
         }
         if (!found) Platform.Log.Error($"Animation event '{e.MethodName}' on '{Entity.Name}' has no receiver");
     }
 
-    private static MethodInfo? FindMethod(Type type, string name)
+    // the parameter count is cached too: asking the method for its parameters copies an array each time
+    private static (MethodInfo? Method, bool TakesArgument) FindMethod(Type type, string name)
     {
         lock (MethodCache)
         {
             if (MethodCache.TryGetValue((type, name), out var cached)) return cached;
-            MethodInfo? found = null;
+            (MethodInfo?, bool) found = (null, false);
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
             foreach (var m in type.GetMethods(flags))
             {
                 if (m.Name != name) continue;
                 var ps = m.GetParameters();
-                if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType == typeof(string))) { found = m; break; }
+                if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType == typeof(string))) { found = (m, ps.Length == 1); break; }
             }
             MethodCache[(type, name)] = found;
             return found;

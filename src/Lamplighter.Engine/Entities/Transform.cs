@@ -121,24 +121,34 @@ public sealed class Transform
 
     public void SetAsFirstSibling()
     {
-        if (Parent is null) return;
+        if (Parent is null) { Entity.Scene.MoveRootToStart(Entity); return; }
         Parent._children.Remove(this);
         Parent._children.Insert(0, this);
     }
 
-    /// <summary>Finds a descendant by a slash-separated path of names ("Panel/Button").</summary>
-    public Transform? Find(string path)
+    /// <summary>Finds a descendant by a slash-separated path of names ("Panel/Button"). Allocates nothing.</summary>
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
-            Transform? next = null;
-            foreach (var c in t._children)
-                if (c.Entity.Name == part) { next = c; break; }
+            var slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
+            var next = t.FindChild(part);
             if (next is null) return null;
+            if (slash < 0) return next;
             t = next;
+            path = path[(slash + 1)..];
         }
-        return t;
+    }
+
+    private Transform? FindChild(ReadOnlySpan<char> name)
+    {
+        foreach (var c in _children)
+            if (name.SequenceEqual(c.Entity.Name)) return c;
+        return null;
     }
 
     internal void DetachFromParentForDestroy()

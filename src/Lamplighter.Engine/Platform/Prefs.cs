@@ -66,7 +66,8 @@ public static class Prefs
 
     public static void SetString(string key, string value)
     {
-        Values[key] = JsonValue.Create(value);
+        // a null from game data is stored as empty text: a null entry would break every later read and save
+        Values[key] = JsonValue.Create(value ?? "");
         Save();
     }
 

@@ -124,6 +124,11 @@ public sealed class Scene
         if (_roots.Remove(e)) _roots.Add(e);
     }
 
+    internal void MoveRootToStart(Entity e)
+    {
+        if (_roots.Remove(e)) _roots.Insert(0, e);
+    }
+
     internal void OnReparented(Entity e, bool isRoot)
     {
         if (isRoot) { if (!_roots.Contains(e)) _roots.Add(e); }
@@ -204,13 +209,13 @@ public sealed class Scene
     public Entity? Find(string path)
     {
         var slash = path.IndexOf('/');
-        var first = slash < 0 ? path : path[..slash];
+        var first = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
         foreach (var r in _roots)
         {
-            if (r.Name != first || r.IsDestroyed) continue;
+            if (r.IsDestroyed || !first.SequenceEqual(r.Name)) continue;
             if (slash < 0) return r;
-            var found = r.Find(path[(slash + 1)..]);
-            if (found is not null) return found;
+            var found = r.Transform.Find(path.AsSpan(slash + 1));
+            if (found is not null) return found.Entity;
         }
         return null;
     }
