@@ -19,14 +19,17 @@ public sealed class Entity
 
     public string Name { get; set; }
 
+    /// <summary>Free-form group name ("Man", "Player", "Flower"); "Untagged" until set. See <see cref="Scene.FindWithTag"/>.</summary>
     public string Tag { get; set; } = "Untagged";
 
     public Scene Scene { get; }
 
     public Transform Transform { get; }
 
+    /// <summary>This entity's own active flag (<see cref="SetActive"/>).</summary>
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Active itself and every parent active: only then do its components run.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
     public bool IsDestroyed { get; internal set; }
@@ -134,6 +137,7 @@ public sealed class Entity
         foreach (var child in Transform.Children) child.Entity.CollectInChildren(list, includeInactive);
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this entity or the nearest parent that has one.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)
@@ -147,6 +151,7 @@ public sealed class Entity
     /// <summary>Finds a descendant by path ("Panel/Label").</summary>
     public Entity? Find(string path) => Transform.Find(path)?.Entity;
 
+    /// <summary>The first descendant with this name, depth first (any depth, unlike <see cref="Find"/>).</summary>
     public Entity? FindDescendant(string name)
     {
         foreach (var c in Transform.Children)

@@ -7,7 +7,10 @@ namespace Lamplighter.Engine.Physics;
 /// Base of box and circle colliders: a trigger or a solid shape on an entity. A collider moves with
 /// the nearest <see cref="Body2D"/> on its entity or a parent; without one it is static. Contacts are
 /// found each physics step; OnTriggerEnter/Exit and OnCollisionEnter/Exit reach the components of
-/// both colliders' entities (and of the body's entity when the body sits on a parent).
+/// both colliders' entities (and of the body's entity when the body sits on a parent). In a callback,
+/// <c>other.Tag</c> is the other collider's entity's tag, <c>other.GetComponent&lt;T&gt;()</c> looks on that
+/// entity and <c>other.GetComponentInParent&lt;T&gt;()</c> walks up from it (a visitor's hit box on a child
+/// finds the visitor's controller); <see cref="AttachedBody"/> is the body it moves with.
 /// </summary>
 public abstract class Collider2D : Component
 {

@@ -29,20 +29,26 @@ public sealed class Scene
 
     public GameHost Host { get; }
 
+    /// <summary>The name it was listed under in the <see cref="SceneCatalog"/>.</summary>
     public string Name { get; }
 
     public int BuildIndex { get; }
 
+    /// <summary>Resumes the routines started on this scene's components.</summary>
     public RoutineScheduler Scheduler { get; }
 
     public Physics.PhysicsWorld Physics { get; }
 
+    /// <summary>True once the scene is the active one (its builder has run and its objects woke).</summary>
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>True once another scene replaced it; its objects are all destroyed.</summary>
     public bool IsUnloaded { get; private set; }
 
+    /// <summary>Entities without a parent, in hierarchy order (UI draws in this order).</summary>
     public IReadOnlyList<Entity> Roots => _roots;
 
+    /// <summary>Every component of the scene, in the order they were added (destroyed ones leave at the end of the frame).</summary>
     public IReadOnlyList<Component> AllComponents => _components;
 
     /// <summary>Number of live entities (for leak checks).</summary>
@@ -90,6 +96,10 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// Builds a fresh copy of <paramref name="template"/> at a world position (under <paramref name="parent"/>
+    /// if given). Its components get OnCreate and OnEnable before this returns, OnStart next frame.
+    /// </summary>
     public Entity Instantiate(Template template, Vector3 position, Transform? parent = null)
     {
         BeginBuild();
@@ -135,6 +145,7 @@ public sealed class Scene
         else _roots.Remove(e);
     }
 
+    /// <summary>Same as setting <see cref="Entity.Tag"/>.</summary>
     public void SetTag(Entity e, string tag)
     {
         e.Tag = tag;
@@ -244,6 +255,7 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> (an interface works too), on active entities unless told otherwise.</summary>
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
         foreach (var c in _components)
@@ -280,12 +292,14 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Marks an entity and its children for destruction at the end of this frame (OnDisable, then OnDestroy).</summary>
     public void Destroy(Entity e)
     {
         if (e.IsDestroyed || e.Scene != this) return;
         _toDestroy.Add(e);
     }
 
+    /// <summary>Marks one component for removal at the end of this frame.</summary>
     public void DestroyComponent(Component c)
     {
         if (!c.IsDestroyed) _componentsToDestroy.Add(c);

@@ -19,7 +19,7 @@ public sealed class Clock
 
     public double UnscaledTime { get; internal set; }
 
-    /// <summary>Scaled seconds since the active scene was loaded.</summary>
+    /// <summary>Scaled seconds since the active scene was loaded (0 in the first frame of a scene switched to by the scene manager).</summary>
     public double TimeSinceSceneLoad { get; internal set; }
 
     /// <summary>Scaled time of the physics simulation (advances in whole steps).</summary>

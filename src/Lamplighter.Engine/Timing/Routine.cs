@@ -21,13 +21,16 @@ public sealed class Routine : IAwaitable
         _stack.Push(body);
     }
 
+    /// <summary>The component it was started on; the routine stops when that component's entity is deactivated or destroyed.</summary>
     public Component Owner { get; }
 
+    /// <summary>True once the body finished, threw, or the routine was stopped.</summary>
     public bool IsDone { get; private set; }
 
     /// <summary>True while the routine waits for a physics step (the scheduler resumes it there).</summary>
     internal bool WaitsForPhysics => _wait is WaitPhysicsStep;
 
+    /// <summary>Stops the routine; it is never resumed again. Safe to call more than once or from inside the routine.</summary>
     public void Stop() => IsDone = true;
 
     /// <summary>Runs until the next wait. Returns false once finished.</summary>

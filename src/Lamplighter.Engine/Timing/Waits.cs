@@ -2,7 +2,11 @@ namespace Lamplighter.Engine.Timing;
 
 /// <summary>
 /// What a routine may yield. Yielding null waits one frame. Wait objects are immutable, so a routine
-/// may keep one and yield it again without allocating.
+/// may keep one and yield it again without allocating (a routine that loops on
+/// <c>Wait.Until(() => ...)</c> or <c>Wait.Seconds(x)</c> makes a new one each time round; keep it in a field).
+/// Besides these, a routine may yield another <see cref="Routine"/>, a scene load or any
+/// <see cref="IAwaitable"/> (resumes once it is done), or an <see cref="System.Collections.IEnumerator"/>
+/// (runs it as a nested routine).
 /// </summary>
 public abstract class Wait
 {
