@@ -94,6 +94,22 @@ public sealed class InfectionTests
     }
 
     [Fact]
+    public void Escalation_reaches_visitors_already_in_the_park_but_not_their_drawn_infection()
+    {
+        using var p = new VisitorTestPark();
+        SetContact(p, 7, 1);
+        p.Game.RealChOfAPersBeingInf = 100;
+        var man = p.PlaceVisitor(new Vector2(-14, -6));
+        p.Game.RealChOfAPersBeingInf = 0;
+        SetContact(p, 35, 3);
+        p.T.Step();
+        Assert.Equal(35, man.chanceOfInfectOnContact);
+        Assert.Equal(3, man.percentageOfInfection);
+        Assert.Equal(100, man.chanceOfInfection);
+        Assert.True(man.isInfection);
+    }
+
+    [Fact]
     public void Entering_or_leaving_while_paused_does_not_change_the_contact()
     {
         using var p = new VisitorTestPark();
