@@ -46,6 +46,19 @@ public class SceneQueryTests
     }
 
     [Fact]
+    public void Destroy_by_tag_takes_the_active_ones_at_the_end_of_the_frame()
+    {
+        using var t = BuildPark();
+        var s = t.Scene;
+        Assert.Equal(2, s.DestroyWithTag("Man"));
+        Assert.Equal(2, s.CountWithTag("Man")); // still there until the frame ends
+        t.Step();
+        Assert.Equal(0, s.CountWithTag("Man"));
+        Assert.NotNull(s.FindByName("man3")); // the inactive one stays
+        Assert.NotNull(s.FindByName("group"));
+    }
+
+    [Fact]
     public void Find_by_name_reaches_inactive_branches_but_not_destroyed_entities()
     {
         using var t = BuildPark();

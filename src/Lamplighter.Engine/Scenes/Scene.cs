@@ -183,6 +183,18 @@ public sealed class Scene
         return scan.Count;
     }
 
+    private readonly List<Entity> _tagScratch = new();
+
+    /// <summary>Marks every active entity with the tag for destruction at the end of the frame; returns how many.</summary>
+    public int DestroyWithTag(string tag)
+    {
+        _tagScratch.Clear();
+        var n = FindAllWithTag(tag, _tagScratch);
+        foreach (var e in _tagScratch) Destroy(e);
+        _tagScratch.Clear();
+        return n;
+    }
+
     private struct TagScan(string tag, List<Entity>? results, bool stopAtFirst)
     {
         public readonly string Tag = tag;
