@@ -291,12 +291,14 @@ public sealed class InfectionTests
         Assert.Equal(1f, c.G, 3);
         Assert.Equal(1f, c.A, 3);
         Assert.True(man._freezing!._particles!.IsPlaying);
+        Assert.True(man._freezing._iceBlock!.Entity.ActiveSelf);
         // 16..31 s standing, 1 s fading, 3 s hidden
         p.T.StepSeconds(15.4f);
         Assert.False(man.Entity.IsDestroyed);
         Assert.True(man._spriteRenderer.Enabled);
         Assert.True(p.T.RunUntil(() => !man._spriteRenderer.Enabled, 17f));
         Assert.Equal(0f, man._spriteRenderer.Color.A, 3);
+        Assert.False(man._freezing._iceBlock.Entity.ActiveSelf);
         Assert.True(p.T.RunUntil(() => man.Entity.IsDestroyed, 3.2f));
     }
 

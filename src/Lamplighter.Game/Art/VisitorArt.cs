@@ -147,6 +147,23 @@ public static class VisitorArt
         return Make(p, "ice", new Vector2(0.5f, 0.5f));
     });
 
+    /// <summary>The ice that closes round a frozen visitor: a translucent block with frosty edges and glints.</summary>
+    public static Sprite IceBlock => Cached("iceblock", () =>
+    {
+        const int w = 130, h = 180;
+        var p = new Painter(w, h);
+        var edge = new Color(0.45f, 0.78f, 0.95f, 0.9f);
+        p.RoundedRect(6, 6, w - 12, h - 14, 16, new Color(0.72f, 0.93f, 1f, 0.3f), edge, 4);
+        // frost along the bottom and a lighter top face
+        p.RoundedRect(10, h - 40, w - 20, 26, 10, new Color(0.9f, 0.97f, 1f, 0.45f));
+        p.RoundedRect(12, 10, w - 24, 24, 10, new Color(0.92f, 0.98f, 1f, 0.5f));
+        // glints
+        p.Line(new Vector2(26, 44), new Vector2(26, 120), 6, new Color(1f, 1f, 1f, 0.7f));
+        p.Line(new Vector2(40, 48), new Vector2(40, 80), 4, new Color(1f, 1f, 1f, 0.55f));
+        p.Line(new Vector2(w - 30, 120), new Vector2(w - 46, 150), 3, new Color(1f, 1f, 1f, 0.5f));
+        return Make(p, "iceblock", new Vector2(0.5f, 10f / h));
+    });
+
     /// <summary>A glint of teleport light.</summary>
     public static Sprite Spark => Cached("spark", () =>
     {

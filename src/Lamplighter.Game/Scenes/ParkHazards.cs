@@ -271,6 +271,11 @@ public static class ParkHazards
             ice.Space = SimulationSpace.Local;
             ice.SortingOrder = ParkScene.StandingOrder + 1;
 
+            var iceBlock = e.CreateChild("IceBlock", new Vector3(0, -0.06f, 0)).AddComponent<SpriteRenderer>();
+            iceBlock.Sprite = VisitorArt.IceBlock;
+            iceBlock.SortingOrder = ParkScene.StandingOrder;
+            iceBlock.Entity.SetActive(false);
+
             var coughSource = e.AddComponent<AudioSource>();
             coughSource.Clip = cough;
             coughSource.Enabled = false;
@@ -294,6 +299,7 @@ public static class ParkHazards
             var f = e.AddComponent<ManFreezingController>();
             f._spriteRenderer = r;
             f._particles = ice;
+            f._iceBlock = iceBlock;
             f.Enabled = false;
             man._cough = c;
             man._sneezing = s;
@@ -403,7 +409,7 @@ public static class ParkHazards
             p.ShapeRadius = 0.4f;
             p.Lifetime = (0.9f, 1.4f);
             p.StartSpeed = (3f, 5.5f);
-            p.StartSize = (0.16f, 0.3f);
+            p.StartSize = (0.26f, 0.44f);
             p.Drag = 1.2f;
             p.ColorOverLife = ColorGradient.FadeInOut(color, 0.1f, 0.5f);
         }
