@@ -10,6 +10,8 @@ public sealed class Scene
 {
     private readonly List<Entity> _roots = new();
     private readonly List<Component> _components = new(256);
+    // per phase, only the components whose type overrides that phase's method, in registration order
+    private readonly List<Component>[] _phaseComponents = { new(64), new(128), new(64) };
     private List<Component> _toStart = new(64);
     // the batch being started; swapped with _toStart so waiting (inactive) components cost no allocation per frame
     private List<Component> _startBatch = new(64);
@@ -121,6 +123,37 @@ public sealed class Scene
     {
         _components.Add(c);
         _toStart.Add(c);
+        var phases = PhaseOverrides(c.GetType());
+        for (var p = 0; p < _phaseComponents.Length; p++)
+            if ((phases & (1 << p)) != 0) _phaseComponents[p].Add(c);
+    }
+
+    private static readonly Dictionary<Type, int> OverridesByType = new();
+
+    // Bit per phase: set when the type (or a base between it and Component) overrides that phase's method.
+    // Most components (renderers, colliders, UI pieces) override none, so the phase loops skip them entirely.
+    private static int PhaseOverrides(Type type)
+    {
+        lock (OverridesByType)
+        {
+            if (OverridesByType.TryGetValue(type, out var mask)) return mask;
+            for (var p = 0; p < PhaseNames.Length; p++)
+                if (Overrides(type, PhaseNames[p])) mask |= 1 << p;
+            OverridesByType[type] = mask;
+            return mask;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var m = t.GetMethod(method, flags, null, Type.EmptyTypes, null);
+            if (m is not null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+        }
+        return false;
     }
 
     internal void NotifyEnabled(Component c) => Physics.OnComponentEnabled(c);
@@ -355,10 +388,11 @@ public sealed class Scene
     private void RunPhase(Phase phase)
     {
         // components added during the pass wait for their OnStart, so the count is taken once
-        var n = _components.Count;
+        var list = _phaseComponents[(int)phase];
+        var n = list.Count;
         for (var i = 0; i < n; i++)
         {
-            var c = _components[i];
+            var c = list[i];
             if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
             try
             {
@@ -386,6 +420,7 @@ public sealed class Scene
             foreach (var c in comps) DestroyOne(c);
         }
         _components.RemoveAll(static c => c.IsDestroyed);
+        foreach (var list in _phaseComponents) list.RemoveAll(static c => c.IsDestroyed);
         _toStart.RemoveAll(static c => c.IsDestroyed);
     }
 
@@ -427,6 +462,7 @@ public sealed class Scene
         foreach (var r in _roots.ToArray()) DestroyTree(r, detach: false);
         _roots.Clear();
         _components.Clear();
+        foreach (var list in _phaseComponents) list.Clear();
         _toStart.Clear();
         _toDestroy.Clear();
         _componentsToDestroy.Clear();
