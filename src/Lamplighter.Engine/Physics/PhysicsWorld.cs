@@ -58,7 +58,8 @@ public sealed partial class PhysicsWorld
             if (col.WorldIndex >= 0) return;
             col.WorldIndex = _colliders.Count;
             _colliders.Add(col);
-            _staticsDirty = true;
+            // no rebuild flag here: RefreshColliders sees a new static one (not yet in the grid) by itself,
+            // and a visitor's collider coming or going must not rebuild every tree and wall
             col.AttachedBody = col.Entity.GetComponentInParent<Body2D>();
         }
         else if (c is Body2D body)
@@ -136,7 +137,7 @@ public sealed partial class PhysicsWorld
     private void ResolveBodies()
     {
         _bodiesDirty = false;
-        _staticsDirty = true;
+        // colliders that change between static and moving are caught by RefreshColliders
         foreach (var c in _colliders) c.AttachedBody = c.Entity.GetComponentInParent<Body2D>();
     }
 
