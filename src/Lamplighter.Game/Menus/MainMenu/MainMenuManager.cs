@@ -378,20 +378,19 @@ public sealed class MainMenuManager : Component, ICancelAction
         Prefs.SetInt(HiScoreKey, 0);
         Prefs.SetInt(SpeedrunBestKey, -1);
         Prefs.SetInt(TrainingCompletedKey, 0);
-        MoneyManager.SetCoinsCount(0, MoneyManager.MoneyType.SilverCoins);
-        MoneyManager.SetCoinsCount(0, MoneyManager.MoneyType.GoldenCoins);
+        MoneyManager.ResetAllCoins();
         SaveDataManager.DeleteBinaryData(DailyChestRecord);
         Prefs.SetInt(DeathCountKey, 0);
         Prefs.SetInt(SecretNoteCheckedKey, 0);
         Prefs.SetInt(SecretPanelCheckedKey, 0);
-        for (var id = 0; id < BonusesManager.DefaultLevels.Length; id++) BonusesManager.SetBonusLevel(id, BonusesManager.DefaultLevels[id]);
-        for (var id = 0; id < MasksManager.defaultValues.Length; id++) MasksManager.UpdateMaskData(id, MasksManager.defaultValues[id]);
-        MasksManager.UpdateSelectedMaskData(0);
-        for (var id = 0; id < SkinsManager.DefaultValues.Length; id++) SkinsManager.UpdateSkinData(id, SkinsManager.DefaultValues[id]);
-        SkinsManager.UpdateSelectedSkinId(0);
+        BonusesManager.ResetAllBonuses();
+        // these two also select mask 0 and skin 0 again
+        MasksManager.ResetAllMasks();
+        SkinsManager.ResetAllSkins();
+        // the shop's park choice only: park ownership survives a reset
         ParksManager.UpdateSelectedParkData(0);
-        for (var id = 0; id < ItemsManager.DefaultItemsCount.Length; id++) ItemsManager.UpdateItemCount(id, ItemsManager.DefaultItemsCount[id]);
-        for (var id = 0; id < AchievementsManager.MaxAchievementsProgress.Length; id++) AchievementsManager.UpdateAchievementData(id, 0);
+        ItemsManager.ResetAllItems();
+        AchievementsManager.ResetAllAchievements();
         for (var id = 0; id < PromocodesManager.PromocodesCount; id++)
             if (PromocodesManager.GetPromocodeData(id)) PromocodesManager.UpdatePromocodeData(id, false);
         for (var id = 0; id < BackroomsItemsManager.DefaultItemsCount.Length; id++) BackroomsItemsManager.UpdateItemCount(id, BackroomsItemsManager.DefaultItemsCount[id]);
