@@ -502,6 +502,8 @@ public class MenuTests
         Assert.Equal(UiTheme.Dark.Track, music.GetComponent<Image>()!.Color);
         Assert.Equal(UiTheme.Dark.Accent, music.FillRect!.Entity.GetComponent<Image>()!.Color);
         Assert.Same(UiArt.SliderHandle(UiTheme.Dark), music.HandleRect!.Entity.GetComponent<Image>()!.Sprite);
+        Assert.Equal(UiTheme.Dark.Panel, h.T.Get<Image>("AchievementPopup/Background").Color);
+        Assert.Equal(UiTheme.Dark.Text, h.T.Get<Label>("AchievementPopup/AchievementName").Color);
         // the reset keeps its warning colour through the restyle
         Assert.Equal(UiTheme.Dark.Warning, h.T.Get<Label>("ResetProgressButton/Label").Color);
 
@@ -512,6 +514,19 @@ public class MenuTests
         h.T.Click("ShopButton");
         AssertDark(h.T.Find("ShopPanel").GetComponentsInChildren<ThemeController>());
         Assert.Equal(MainMenuBackgroundController.DarkThemeTint with { A = 1 }, h.T.Get<RawImage>("Background").Color);
+
+        // so does the achievements screen, first shown after the switch
+        h.T.StepSeconds(0.4f);
+        Back(h);
+        h.T.StepSeconds(0.4f);
+        h.T.Click("ProfileButton");
+        h.T.StepSeconds(0.4f);
+        h.T.Click("AchievementsButton");
+        Assert.Equal(UiTheme.Dark.Panel, h.T.Get<Image>("AchievementsPanel/Background").Color);
+        Assert.Equal(UiTheme.Dark.PanelRaised, h.T.Get<Image>("Achievement0").Color);
+        Assert.Equal(UiTheme.Dark.Text, h.T.Get<Label>("Achievement0/Name").Color);
+        Assert.Equal(UiTheme.Dark.TextMuted, h.T.Get<Label>("Achievement0/Description").Color);
+        Assert.Equal(UiTheme.Dark.Accent, h.T.Get<Button>("NextPage").NormalColor);
 
         SettingsManager.Instance!.SelectPreviousTheme();
         Assert.Equal(ThemeController.LightTextColor, description.Color with { A = 1 });

@@ -38,14 +38,19 @@ public static class AchievementPopup
 
         // accent stripe on the left edge so the card reads as a reward, not a dialog
         var stripe = card.CreateUi("Accent", Anchors.Left, new Vector2(18, 0), new Vector2(10, CardSize.Y - 44));
-        UiKit.Picture(stripe, UiArt.Pill, theme.Accent);
+        var accent = UiKit.Picture(stripe, UiArt.Pill, theme.Accent);
         UiKit.Icon(card, "Trophy", UiIcon.Trophy, Anchors.Left, new Vector2(46, 0), 96f);
-        UiKit.Label(card, "Caption", ReceivedCaption, UiTextStyle.Small, Anchors.TopLeft, new Vector2(162, -22),
+        var caption = UiKit.Label(card, "Caption", ReceivedCaption, UiTextStyle.Small, Anchors.TopLeft, new Vector2(162, -22),
             new Vector2(CardSize.X - 190, 40), theme, TextAlignment.Left, richText: false, color: theme.TextMuted);
         var name = UiKit.Label(card, "AchievementName", "", UiTextStyle.Hud, Anchors.BottomLeft, new Vector2(162, 26),
             new Vector2(CardSize.X - 190, 64), theme, TextAlignment.Left, richText: false);
         name.AutoSize = true;
         name.Wrap = false;
+        var look = card.AddComponent<AchievementPopupTheme>();
+        look.Background = UiKit.PanelBackground(card);
+        look.Accent = accent;
+        look.Caption = caption;
+        look.AchievementName = name;
 
         var animator = card.AddComponent<Animator>();
         animator.UseUnscaledTime = true;
@@ -81,5 +86,23 @@ public static class AchievementPopup
         c.AddAnyStateTransition("ON").WhenTrigger("ON").AllowSelf();
         c.AddTransition("ON", "Hidden").AfterExitTime();
         return c;
+    }
+}
+
+/// <summary>Keeps the pop-up card in the stored theme, also after a switch in the menu's settings.</summary>
+public sealed class AchievementPopupTheme : MenuThemedElement
+{
+    public Image? Background;
+    public Image? Accent;
+    public Label? Caption;
+    public Label? AchievementName;
+
+    public override void ChangeTheme()
+    {
+        var palette = UiTheme.Current;
+        if (Background is not null) Background.Color = palette.Panel;
+        if (Accent is not null) Accent.Color = palette.Accent;
+        if (Caption is not null) Caption.Color = palette.TextMuted;
+        if (AchievementName is not null) AchievementName.Color = palette.Text;
     }
 }

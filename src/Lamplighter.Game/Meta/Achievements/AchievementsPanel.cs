@@ -40,6 +40,14 @@ public sealed class AchievementsPanel : Component
 
     private AchievementsController? _hub;
 
+    // what a theme switch recolours: panel faces, row cards, texts, bars and the buttons with their style
+    private readonly List<Image> _panels = new();
+    private readonly List<Image> _cards = new();
+    private readonly List<Label> _texts = new();
+    private readonly List<Label> _mutedTexts = new();
+    private readonly List<UiProgressBar> _bars = new();
+    private readonly List<(Button Button, UiButtonStyle Style)> _buttons = new();
+
     public int PageCount => Pages.Length;
 
     /// <summary>Builds the panel under <paramref name="parent"/> (a canvas or any UI element), centred.</summary>
@@ -48,14 +56,18 @@ public sealed class AchievementsPanel : Component
         var theme = palette ?? UiTheme.Current;
         var root = UiKit.Panel(parent, "AchievementsPanel", Anchors.Center, Vector2.Zero, PanelSize, theme);
         var panel = root.AddComponent<AchievementsPanel>();
+        root.AddComponent<AchievementsPanelTheme>();
+        panel._panels.Add(UiKit.PanelBackground(root)!);
 
         UiKit.Icon(root, "TitleIcon", UiIcon.Trophy, Anchors.TopLeft, new Vector2(52, -40), 84f);
-        UiKit.Label(root, "Title", Title, UiTextStyle.Heading, Anchors.TopLeft, new Vector2(156, -44),
-            new Vector2(900, 76), theme, TextAlignment.Left, richText: false);
+        panel._texts.Add(UiKit.Label(root, "Title", Title, UiTextStyle.Heading, Anchors.TopLeft, new Vector2(156, -44),
+            new Vector2(900, 76), theme, TextAlignment.Left, richText: false));
         panel.ReceivedLabel = UiKit.Label(root, "Received", "", UiTextStyle.Small, Anchors.TopLeft, new Vector2(156, -112),
             new Vector2(900, 44), theme, TextAlignment.Left, richText: false, color: theme.TextMuted);
+        panel._mutedTexts.Add(panel.ReceivedLabel);
         if (onClose is not null)
-            UiKit.IconButton(root, "CloseButton", UiIcon.Close, Anchors.TopRight, new Vector2(-36, -36), theme, onClose, 104f, UiButtonStyle.Secondary);
+            panel._buttons.Add((UiKit.IconButton(root, "CloseButton", UiIcon.Close, Anchors.TopRight, new Vector2(-36, -36), theme, onClose, 104f,
+                UiButtonStyle.Secondary), UiButtonStyle.Secondary));
 
         var count = AchievementsManager.Count;
         var pages = (count + RowsPerPage - 1) / RowsPerPage;
@@ -68,7 +80,7 @@ public sealed class AchievementsPanel : Component
             {
                 var id = p * RowsPerPage + slot;
                 if (id >= count) break;
-                BuildRow(page, id, slot, theme, testMode);
+                panel.BuildRow(page, id, slot, theme, testMode);
             }
             page.SetActive(p == 0);
         }
@@ -79,11 +91,14 @@ public sealed class AchievementsPanel : Component
             () => panel.ShowPage(panel.Page + 1), 104f);
         panel.PageLabel = UiKit.Label(root, "PageNumber", "", UiTextStyle.Body, Anchors.Bottom, new Vector2(0, 50),
             new Vector2(220, 60), theme, richText: false);
+        panel._buttons.Add((panel.PreviousButton, UiButtonStyle.Primary));
+        panel._buttons.Add((panel.NextButton, UiButtonStyle.Primary));
+        panel._texts.Add(panel.PageLabel);
         panel.ShowPage(0);
         return panel;
     }
 
-    private static void BuildRow(Entity page, int id, int slot, UiPalette theme, bool testMode)
+    private void BuildRow(Entity page, int id, int slot, UiPalette theme, bool testMode)
     {
         // read like text: left to right, then down
         var column = slot % 2;
@@ -91,7 +106,9 @@ public sealed class AchievementsPanel : Component
         var x = (column == 0 ? -1 : 1) * (RowSize.X + RowGap) * 0.5f;
         var y = GridTop - line * (RowSize.Y + RowGap) - RowSize.Y * 0.5f;
         var row = page.CreateUi("Achievement" + id.ToString(CultureInfo.InvariantCulture), Anchors.Top, new Vector2(x, y), RowSize, new Vector2(0.5f, 0.5f));
-        UiKit.Picture(row, UiArt.CardShape, theme.PanelRaised).RaycastTarget = false;
+        var card = UiKit.Picture(row, UiArt.CardShape, theme.PanelRaised);
+        card.RaycastTarget = false;
+        _cards.Add(card);
 
         var icon = UiKit.Icon(row, "Trophy", UiIcon.Trophy, Anchors.Left, new Vector2(26, 0), 92f);
         const float textLeft = 138f;
@@ -113,6 +130,10 @@ public sealed class AchievementsPanel : Component
         progressText.Font = Fonts.SansBold;
         progressText.Wrap = false;
         progressText.AutoSize = true;
+        _texts.Add(name);
+        _mutedTexts.Add(description);
+        _texts.Add(progressText);
+        _bars.Add(bar);
 
         if (AchievementsManager.SecretAchievements[id])
         {
@@ -157,6 +178,26 @@ public sealed class AchievementsPanel : Component
 
     private void OnProgressStored(int id) => RefreshReceived();
 
+    /// <summary>Recolours the whole screen for another theme.</summary>
+    public void Restyle(UiPalette palette)
+    {
+        foreach (var image in _panels) image.Color = palette.Panel;
+        foreach (var image in _cards) image.Color = palette.PanelRaised;
+        foreach (var label in _texts) label.Color = palette.Text;
+        foreach (var label in _mutedTexts) label.Color = palette.TextMuted;
+        foreach (var bar in _bars)
+        {
+            bar.Track.Color = palette.Track;
+            bar.Fill.Color = palette.Accent;
+        }
+        foreach (var (button, style) in _buttons)
+        {
+            UiKit.StyleButton(button, palette, style);
+            var icon = button.Entity.Find("Icon")?.GetComponent<Image>();
+            if (icon is not null) icon.Color = style == UiButtonStyle.Primary ? palette.AccentText : palette.Text;
+        }
+    }
+
     /// <summary>Shows one page (clamped to the pages there are) and updates the arrows.</summary>
     public void ShowPage(int page)
     {
@@ -180,4 +221,10 @@ public sealed class AchievementsPanel : Component
             if (AchievementsManager.IsReceived(i)) received++;
         ReceivedLabel.Text = "Получено: " + received.ToString(CultureInfo.InvariantCulture) + " из " + AchievementsManager.Count.ToString(CultureInfo.InvariantCulture);
     }
+}
+
+/// <summary>Keeps the achievements screen in the stored theme, also after a switch in the menu's settings.</summary>
+public sealed class AchievementsPanelTheme : MenuThemedElement
+{
+    public override void ChangeTheme() => GetComponent<AchievementsPanel>()?.Restyle(UiTheme.Current);
 }
