@@ -162,8 +162,11 @@ public sealed class Animator : Component
         _targets.Clear();
         var clip = _state?.Clip;
         if (clip is null) return;
-        foreach (var track in clip.Tracks)
+        // indexed: enumerating the read-only list through its interface allocates on every state change (walk/stand)
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = track.Path.Length == 0 ? Entity : Entity.Find(track.Path);
             if (target is null) Platform.Log.Error($"Animator on '{Entity.Name}': clip '{clip.Name}' keys missing object '{track.Path}'");
             _targets.Add(target);

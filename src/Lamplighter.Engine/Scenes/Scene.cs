@@ -15,6 +15,9 @@ public sealed class Scene
     private List<Component> _toStart = new(64);
     // the batch being started; swapped with _toStart so waiting (inactive) components cost no allocation per frame
     private List<Component> _startBatch = new(64);
+    // set when a component arrives or gets enabled: only then can a waiting one be ready for OnStart,
+    // so a pool of inactive visitors is not walked every frame
+    private bool _startsPending;
     private readonly List<Entity> _toDestroy = new();
     private readonly List<Component> _componentsToDestroy = new();
     private readonly List<Entity> _pendingAwake = new();
@@ -123,6 +126,7 @@ public sealed class Scene
     {
         _components.Add(c);
         _toStart.Add(c);
+        _startsPending = true;
         var phases = PhaseOverrides(c.GetType());
         for (var p = 0; p < _phaseComponents.Length; p++)
             if ((phases & (1 << p)) != 0) _phaseComponents[p].Add(c);
@@ -156,7 +160,11 @@ public sealed class Scene
         return false;
     }
 
-    internal void NotifyEnabled(Component c) => Physics.OnComponentEnabled(c);
+    internal void NotifyEnabled(Component c)
+    {
+        _startsPending = true;
+        Physics.OnComponentEnabled(c);
+    }
 
     internal void NotifyDisabled(Component c) => Physics.OnComponentDisabled(c);
 
@@ -354,7 +362,8 @@ public sealed class Scene
 
     internal void RunStarts()
     {
-        if (_toStart.Count == 0) return;
+        if (_toStart.Count == 0 || !_startsPending) return;
+        _startsPending = false;
         var batch = _toStart;
         _toStart = _startBatch;
         _startBatch = batch;
