@@ -87,6 +87,26 @@ public class WorldRenderTests
         }
     }
 
+    [Fact]
+    public void A_sprite_at_a_broken_position_does_not_upset_the_order_of_the_others()
+    {
+        using var t = new TestHost();
+        t.Catalog.Add(0, "S", s =>
+        {
+            s.CreateEntity("cam").AddComponent<Camera>();
+            // a position from a bad division (NaN) among many sprites in one layer and order
+            for (var i = 0; i < 200; i++)
+                AddSprite(s, "s" + i, i % 7 == 0 ? new Vector3(float.NaN, float.NaN, 0) : new Vector3((i % 13) * 0.1f, ((i * 37) % 100) * 0.05f - 2.5f, 0));
+        });
+        t.Load("S");
+        t.Step();
+        var bottoms = new List<float>();
+        foreach (var q in t.Backend.LastFrame!.Quads) bottoms.Add(q.P3.Y);
+        Assert.Equal(200 - 29, bottoms.Count); // the broken ones are culled
+        // higher on screen (smaller y) is drawn first: lower ones stand in front
+        for (var i = 1; i < bottoms.Count; i++) Assert.True(bottoms[i] >= bottoms[i - 1] - 0.01f);
+    }
+
     /// <summary>World text and meshes: one quad with its own colour per corner, given mirrored (counter-clockwise).</summary>
     private sealed class MirroredMesh : WorldDrawable
     {

@@ -72,7 +72,10 @@ public sealed class WorldRenderPass : IRenderPass
         {
             if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
             if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
-            if (a.Depth != b.Depth) return a.Depth < b.Depth ? -1 : 1;
+            // CompareTo orders a NaN depth (a broken position) consistently; "<" would make the sort
+            // inconsistent and scramble everything else in the layer
+            var depth = a.Depth.CompareTo(b.Depth);
+            if (depth != 0) return depth;
             return a.Index.CompareTo(b.Index);
         }
     }
