@@ -173,6 +173,27 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_collider_carried_by_re_parenting_under_a_body_moves_with_it_and_meets_triggers()
+    {
+        var w = new World();
+        // a lamp part lying on the ground (static) that the player picks up
+        var part = w.Host.Scene.CreateEntity("part", new Vector3(-5, 5, 0));
+        part.AddComponent(new CircleCollider2D { Radius = 0.2f, IsTrigger = true });
+        w.Host.Step();
+        part.Transform.SetParent(w.Player.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = Vector3.Zero; // in the player's hands
+        w.Host.Step();
+        Assert.Same(w.Player, part.GetComponent<Collider2D>()!.AttachedBody);
+        w.Log.Clear();
+        w.TeleportPlayer(0, 0);
+        Assert.Contains("zone:enter:part", w.Log);
+        // put down again it is static once more
+        part.Transform.SetParent(null);
+        w.Host.Step();
+        Assert.Null(part.GetComponent<Collider2D>()!.AttachedBody);
+    }
+
+    [Fact]
     public void Overlap_queries_see_colliders_as_they_stand()
     {
         var w = new World();

@@ -86,6 +86,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>An entity changed parent: colliders look up their body again at the next step.</summary>
+    internal void OnReparented()
+    {
+        if (_colliders.Count > 0) _bodiesDirty = true;
+    }
+
     internal void OnComponentDestroyed(Component c)
     {
         OnComponentDisabled(c);

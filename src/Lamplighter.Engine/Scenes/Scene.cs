@@ -184,6 +184,8 @@ public sealed class Scene
     {
         if (isRoot) { if (!_roots.Contains(e)) _roots.Add(e); }
         else _roots.Remove(e);
+        // a collider moved under (or out from under) a body rides with another body now
+        Physics.OnReparented();
     }
 
     /// <summary>Same as setting <see cref="Entity.Tag"/>.</summary>
