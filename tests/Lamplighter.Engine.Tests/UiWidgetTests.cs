@@ -105,6 +105,29 @@ public class UiWidgetTests
         Assert.Null(t.TryFind("Item 0"));
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 0f)]     // room below: opens downwards as before
+    [InlineData(1920, 1080, -400f)]  // near the bottom: opens upwards
+    [InlineData(1280, 300, 0f)]      // a short window: neither side holds twenty rows
+    [InlineData(997, 411, -60f)]
+    [InlineData(2560, 500, 300f)]
+    public void An_open_dropdown_list_stays_inside_the_window(int w, int h, float y)
+    {
+        using var t = Build(c =>
+        {
+            var d = c.CreateDropdown("scene", Anchors.Center, new Vector2(0, y), new Vector2(400, 60),
+                Enumerable.Range(0, 20).Select(i => "Сцена " + i));
+            d.MaxVisibleItems = 20;
+        }, w, h);
+        t.TapOn("scene");
+        t.Step();
+        var panel = t.Get<RectTransform>("Panel").ScreenRect;
+        Assert.True(panel.Y >= -0.5f && panel.Bottom <= h + 0.5f, $"list {panel} in a {w}x{h} window");
+        // the list does not cover the dropdown itself
+        var own = t.Get<RectTransform>("scene").ScreenRect;
+        Assert.True(panel.Bottom <= own.Y + 0.5f || panel.Y >= own.Bottom - 0.5f);
+    }
+
     [Fact]
     public void A_long_dropdown_list_scrolls_to_reach_every_option()
     {

@@ -124,7 +124,17 @@ public sealed class Dropdown : Selectable, IClickable
         var listH = shown * ItemHeight + 8;
         var width = r.Width / scale;
         var topCanvas = (h - r.Bottom) / scale; // bottom edge of the dropdown in canvas units
-        var below = topCanvas - listH >= 0;
+        var roomBelow = topCanvas;
+        var roomAbove = r.Y / scale; // from the dropdown's top edge to the window's top
+        var below = listH <= roomBelow;
+        if (!below && listH > roomAbove)
+        {
+            // a short window: the list goes where there is more room, with fewer rows (it scrolls)
+            below = roomBelow >= roomAbove;
+            var room = below ? roomBelow : roomAbove;
+            shown = Math.Max(1, Math.Min(shown, (int)((room - 8) / ItemHeight)));
+            listH = shown * ItemHeight + 8;
+        }
         var y = below ? topCanvas : (h - r.Y) / scale + listH;
         var panel = canvas.CreateUi("Panel", Anchors.BottomLeft, new Vector2(r.X / scale, y), new Vector2(width, listH), Anchors.TopLeft);
         panel.AddImage(ListSprite, ListColor);
