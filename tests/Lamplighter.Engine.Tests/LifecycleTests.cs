@@ -40,6 +40,91 @@ public class LifecycleTests
         Assert.Equal(new[] { "a:update", "b:update", "a:disable", "a:destroy" }, log.Where(l => !l.StartsWith("b:u", StringComparison.Ordinal) || true));
     }
 
+    /// <summary>On its update switches other components on or off (or itself), then records.</summary>
+    private sealed class Switcher : Component
+    {
+        public List<string> Log = new();
+        public string Id = "";
+        public Component? Toggle;
+        public bool ToggleTo;
+        protected internal override void OnUpdate()
+        {
+            Log.Add(Id);
+            if (Toggle is not null) Toggle.Enabled = ToggleTo;
+            Toggle = null;
+        }
+    }
+
+    // Updates run in creation order; a component switched on during the pass is reached if it comes
+    // later, one switched off is skipped, and switching never makes the pass skip or repeat another.
+    [Theory]
+    [InlineData(1, 0, false, "a b c d|b c d")]     // b disables a (already updated): a sits out the next frame
+    [InlineData(1, 1, false, "a b c d|a c d")]         // b disables itself: c still runs
+    [InlineData(0, 2, false, "a b d|a b d")]           // a disables c before it is reached
+    [InlineData(2, 1, false, "a b c d|a c d")]         // c disables b (already updated)
+    public void Switching_components_during_the_update_pass_keeps_creation_order(int who, int target, bool to, string expected)
+    {
+        using var t = new TestHost();
+        var log = new List<string>();
+        var comps = new Switcher[4];
+        t.Catalog.Add(0, "S", s =>
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                comps[i] = s.CreateEntity("e" + i).AddComponent<Switcher>();
+                comps[i].Id = ((char)('a' + i)).ToString();
+                comps[i].Log = log;
+            }
+        });
+        t.Load("S");
+        t.Step();
+        log.Clear();
+        comps[who].Toggle = comps[target];
+        comps[who].ToggleTo = to;
+        t.Step();
+        var first = string.Join(" ", log);
+        log.Clear();
+        t.Step();
+        Assert.Equal(expected, first + "|" + string.Join(" ", log));
+    }
+
+    [Fact]
+    public void A_later_component_switched_on_during_the_pass_updates_that_frame_an_earlier_one_the_next()
+    {
+        using var t = new TestHost();
+        var log = new List<string>();
+        var comps = new Switcher[3];
+        t.Catalog.Add(0, "S", s =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                comps[i] = s.CreateEntity("e" + i).AddComponent<Switcher>();
+                comps[i].Id = ((char)('a' + i)).ToString();
+                comps[i].Log = log;
+            }
+        });
+        t.Load("S");
+        t.Step();
+        comps[0].Enabled = false;
+        comps[2].Enabled = false;
+        log.Clear();
+        t.Step();
+        Assert.Equal("b", string.Join(" ", log));
+        comps[1].Toggle = comps[2];
+        comps[1].ToggleTo = true;
+        log.Clear();
+        t.Step();
+        Assert.Equal("b c", string.Join(" ", log));
+        comps[1].Toggle = comps[0];
+        comps[1].ToggleTo = true;
+        log.Clear();
+        t.Step();
+        Assert.Equal("b c", string.Join(" ", log));
+        log.Clear();
+        t.Step();
+        Assert.Equal("a b c", string.Join(" ", log));
+    }
+
     private sealed class Waiter : Component
     {
         public List<string> Log = new();

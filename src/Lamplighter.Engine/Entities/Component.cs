@@ -46,6 +46,12 @@ public abstract class Component
 
     internal bool IsStarted { get; set; }
 
+    /// <summary>Registration order in its scene; phase lists stay sorted by it.</summary>
+    internal int SceneOrder;
+
+    /// <summary>Phases (bit per phase) whose method this component's type overrides.</summary>
+    internal int PhaseMask;
+
     internal bool IsEnabledCalled { get; private set; }
 
     public bool IsDestroyed { get; internal set; }

@@ -10,8 +10,12 @@ public sealed class Scene
 {
     private readonly List<Entity> _roots = new();
     private readonly List<Component> _components = new(256);
-    // per phase, only the components whose type overrides that phase's method, in registration order
+    // per phase, only the enabled components whose type overrides that phase's method, in registration
+    // order; pooled (inactive) visitors are not walked at all
     private readonly List<Component>[] _phaseComponents = { new(64), new(128), new(64) };
+    // the running pass's position per phase (-1 when none runs), kept right when callbacks enable or disable
+    private readonly int[] _phaseCursor = { -1, -1, -1 };
+    private int _nextOrder;
     private List<Component> _toStart = new(64);
     // the batch being started; swapped with _toStart so waiting (inactive) components cost no allocation per frame
     private List<Component> _startBatch = new(64);
@@ -127,9 +131,49 @@ public sealed class Scene
         _components.Add(c);
         _toStart.Add(c);
         _startsPending = true;
-        var phases = PhaseOverrides(c.GetType());
+        c.SceneOrder = _nextOrder++;
+        c.PhaseMask = PhaseOverrides(c.GetType());
+    }
+
+    private void AddToPhases(Component c)
+    {
         for (var p = 0; p < _phaseComponents.Length; p++)
-            if ((phases & (1 << p)) != 0) _phaseComponents[p].Add(c);
+        {
+            if ((c.PhaseMask & (1 << p)) == 0) continue;
+            var list = _phaseComponents[p];
+            var at = IndexInPhase(list, c.SceneOrder);
+            if (at < list.Count && list[at] == c) continue;
+            list.Insert(at, c);
+            // inserted before the running pass's position: that pass has already gone past it, as it would have in registration order
+            if (at <= _phaseCursor[p]) _phaseCursor[p]++;
+        }
+    }
+
+    private void RemoveFromPhases(Component c)
+    {
+        for (var p = 0; p < _phaseComponents.Length; p++)
+        {
+            if ((c.PhaseMask & (1 << p)) == 0) continue;
+            var list = _phaseComponents[p];
+            var at = IndexInPhase(list, c.SceneOrder);
+            if (at >= list.Count || list[at] != c) continue;
+            list.RemoveAt(at);
+            if (at <= _phaseCursor[p]) _phaseCursor[p]--;
+        }
+    }
+
+    // first index whose component registered at or after this order
+    private static int IndexInPhase(List<Component> list, int order)
+    {
+        int lo = 0, hi = list.Count;
+        if (hi > 0 && list[hi - 1].SceneOrder < order) return hi; // the usual case: the newest component
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (list[mid].SceneOrder < order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     private static readonly Dictionary<Type, int> OverridesByType = new();
@@ -163,10 +207,15 @@ public sealed class Scene
     internal void NotifyEnabled(Component c)
     {
         _startsPending = true;
+        AddToPhases(c);
         Physics.OnComponentEnabled(c);
     }
 
-    internal void NotifyDisabled(Component c) => Physics.OnComponentDisabled(c);
+    internal void NotifyDisabled(Component c)
+    {
+        RemoveFromPhases(c);
+        Physics.OnComponentDisabled(c);
+    }
 
     internal int RootIndexOf(Entity e) => _roots.IndexOf(e);
 
@@ -398,12 +447,13 @@ public sealed class Scene
 
     private void RunPhase(Phase phase)
     {
-        // components added during the pass wait for their OnStart, so the count is taken once
+        // components added during the pass wait for their OnStart, so they are skipped below; ones
+        // enabled or disabled by a callback move the cursor so nothing is visited twice or passed over
         var list = _phaseComponents[(int)phase];
-        var n = list.Count;
-        for (var i = 0; i < n; i++)
+        var p = (int)phase;
+        for (_phaseCursor[p] = 0; _phaseCursor[p] < list.Count; _phaseCursor[p]++)
         {
-            var c = list[i];
+            var c = list[_phaseCursor[p]];
             if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
             try
             {
@@ -416,6 +466,7 @@ public sealed class Scene
             }
             catch (Exception e) { c.ReportFailure(PhaseNames[(int)phase], e); }
         }
+        _phaseCursor[p] = -1;
     }
 
     internal void FlushDestroyed()
@@ -470,10 +521,11 @@ public sealed class Scene
         if (IsUnloaded) return;
         // no trigger exits into a scene that is being torn down
         Physics.Clear();
+        // emptied first: each disable below would otherwise search and shift the lists
+        foreach (var list in _phaseComponents) list.Clear();
         foreach (var r in _roots.ToArray()) DestroyTree(r, detach: false);
         _roots.Clear();
         _components.Clear();
-        foreach (var list in _phaseComponents) list.Clear();
         _toStart.Clear();
         _toDestroy.Clear();
         _componentsToDestroy.Clear();
