@@ -11,7 +11,7 @@ using TAMLOX.Data.Settings;
 /// The start-up scene: fixes the frame rate, applies the stored graphics choices, repairs and migrates
 /// stored data, greets the player while the opening animation runs, then loads the main menu.
 /// </summary>
-public sealed class BootstrapController : Component
+public sealed class BootstrapController : ThemeSwitch
 {
     public const string NotFirstStartingKey = PreferenceKeys.NotFirstStarting;
     public const string DataIsUpToDateKey = PreferenceKeys.DataIsUpToDateV124;
@@ -28,9 +28,6 @@ public sealed class BootstrapController : Component
     public Label? _welcomeText;
     public Image? _loadingProgressBar;
     public Label? _loadingProgressText;
-    public Label? _selectedThemeNameText;
-
-    public readonly string[] _themesNames = ["Зелёная", "Тёмная"];
 
     /// <summary>One entry per graphics quality level, by name (scene data).</summary>
     public string[] _graphicsProfiles = TAMLOX.Scene.Config.GraphicsProfiles.QualityProfileNames;
@@ -38,12 +35,7 @@ public sealed class BootstrapController : Component
     /// <summary>Switchable retro passes; entry 0 is "none" and is never switched on here.</summary>
     public ScreenEffect[] _retroShaderProfiles = TAMLOX.Scene.Config.GraphicsProfiles.RetroShaderPasses;
 
-    public int _selectedTheme;
-
     private bool _isAnimationEnded;
-
-    /// <summary>Raised after the theme changed and was saved.</summary>
-    public event Action? OnThemeChanged;
 
     public bool IsAnimationEnded => _isAnimationEnded;
 
@@ -126,30 +118,6 @@ public sealed class BootstrapController : Component
     private void LoadTheme() => _selectedTheme = ThemeChoice.Stored();
 
     public string SelectedThemeName => _themesNames[_selectedTheme];
-
-    public void SelectPreviousTheme()
-    {
-        _selectedTheme = ThemeChoice.Previous(_selectedTheme, _themesNames.Length);
-        ThemeSelected();
-    }
-
-    public void SelectNextTheme()
-    {
-        _selectedTheme = ThemeChoice.Next(_selectedTheme, _themesNames.Length);
-        ThemeSelected();
-    }
-
-    private void ShowThemeName()
-    {
-        if (_selectedThemeNameText is not null) _selectedThemeNameText.Text = _themesNames[_selectedTheme];
-    }
-
-    private void ThemeSelected()
-    {
-        ShowThemeName();
-        SettingsRepository.SaveData(GameSettingInt.SelectedThemeId, _selectedTheme);
-        OnThemeChanged?.Invoke();
-    }
 
     public void ChangeNickname(string nickname) =>
         Prefs.SetString(NickNameKey, nickname.Length == 0 ? DefaultNickName : nickname);
