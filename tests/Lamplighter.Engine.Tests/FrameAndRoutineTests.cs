@@ -103,6 +103,27 @@ public class FrameAndRoutineTests
         Assert.Equal(frames, w.ResumedAfter);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-1f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_broken_frame_time_does_not_stop_the_clock_for_good(float broken)
+    {
+        using var t = new TestHost();
+        Waiter w = null!;
+        t.Catalog.Add(0, "S", s => w = s.CreateEntity("w").AddComponent<Waiter>());
+        t.Load("S");
+        t.Step();
+        w.StartRoutine(w.Run(WaitKind.Seconds));
+        var steps = t.Host.Clock.PhysicsStepCount;
+        t.Host.Tick(broken);
+        for (var i = 0; i < 40 && w.ResumedAfter < 0; i++) t.Step();
+        Assert.True(double.IsFinite(t.Host.Clock.Time));
+        Assert.True(w.ResumedAfter > 0);
+        Assert.True(t.Host.Clock.PhysicsStepCount > steps);
+    }
+
     public enum Ending { Destroy, Deactivate, StopAll }
 
     [Theory]

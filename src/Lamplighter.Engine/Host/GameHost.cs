@@ -74,7 +74,8 @@ public sealed class GameHost : IDisposable
     public void Tick(float deltaTime)
     {
         Current = this;
-        var real = Math.Clamp(deltaTime, 0f, MaxFrameTime);
+        // a NaN frame time from a glitching timer would poison every clock for good: count it as no time
+        var real = float.IsNaN(deltaTime) ? 0f : Math.Clamp(deltaTime, 0f, MaxFrameTime);
         Clock.UnscaledDeltaTime = real;
         Clock.DeltaTime = real * Clock.TimeScale;
         Clock.UnscaledTime += real;
