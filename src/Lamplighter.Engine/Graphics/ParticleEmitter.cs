@@ -324,22 +324,8 @@ public sealed class ParticleEmitter : WorldDrawable
         }
     }
 
-    private static Sprite MakeSoftDot()
-    {
-        const int n = 32;
-        var tex = new Texture2D(n, n, "soft-dot");
-        for (var y = 0; y < n; y++)
-            for (var x = 0; x < n; x++)
-            {
-                var dx = (x + 0.5f) / n * 2 - 1;
-                var dy = (y + 0.5f) / n * 2 - 1;
-                var r = MathF.Sqrt(dx * dx + dy * dy);
-                var a = Mathx.SmoothStep(1 - r);
-                tex.SetPixel(x, y, new Color(1, 1, 1, MathF.Pow(a, 1.3f)));
-            }
-        tex.MarkChanged();
-        return new Sprite(tex, n, new Vector2(0.5f, 0.5f), "soft-dot");
-    }
+    private static Sprite MakeSoftDot() =>
+        SoftOval.Make(32, 32, "soft-dot", static r => MathF.Pow(Mathx.SmoothStep(1 - r), 1.3f));
 
     private struct Particle
     {

@@ -71,22 +71,9 @@ public sealed class SpriteRenderer : WorldDrawable, IColorTarget, ISpriteTarget
         }
     }
 
-    private static Sprite MakeShadow()
-    {
-        const int w = 64, h = 32;
-        var tex = new Texture2D(w, h, "shadow");
-        for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-            {
-                var dx = (x + 0.5f) / w * 2 - 1;
-                var dy = (y + 0.5f) / h * 2 - 1;
-                var r = MathF.Sqrt(dx * dx + dy * dy);
-                // solid core, soft rim
-                tex.SetPixel(x, y, new Color(1, 1, 1, Mathx.SmoothStep((1 - r) / 0.45f)));
-            }
-        tex.MarkChanged();
-        return new Sprite(tex, w, new Vector2(0.5f, 0.5f), "shadow");
-    }
+    // solid core, soft rim
+    private static Sprite MakeShadow() =>
+        SoftOval.Make(64, 32, "shadow", static r => Mathx.SmoothStep((1 - r) / 0.45f));
 
     private void DrawTiled(WorldView view, Sprite sprite, Vector2 position, float rotation, Vector2 scale, Vector2 area)
     {
