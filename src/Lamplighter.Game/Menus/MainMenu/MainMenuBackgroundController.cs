@@ -92,9 +92,7 @@ public sealed class MainMenuBackgroundController : Component
         if (!_backgroundImage.IsAlive()) return;
         var uv = _backgroundImage!.UvRect;
         var step = Clock.FixedDeltaTime;
-        var x = uv.X + step * 0.02f * _speedX * uv.Z;
-        var y = uv.Y + step * 0.02f * _speedY * uv.W;
-        // the texture repeats, so only the fraction matters; keeping it small keeps float precision
-        _backgroundImage.UvRect = uv with { X = x - MathF.Floor(x), Y = y - MathF.Floor(y) };
+        // the texture repeats; the scroll keeps only the fraction, which keeps float precision
+        _backgroundImage.Scroll(new System.Numerics.Vector2(step * 0.02f * _speedX * uv.Z, step * 0.02f * _speedY * uv.W));
     }
 }
