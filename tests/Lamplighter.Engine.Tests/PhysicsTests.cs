@@ -77,6 +77,46 @@ public class PhysicsTests
         Assert.Equal(new[] { "player:exit:zone", "zone:exit:player" }, w.Log);
     }
 
+    public enum StaticChange { MoveParent, ScaleParent, RotateParentAway, Resize, Offset, Reparent }
+
+    // static shapes are kept between steps while nothing changes: each way of changing one must still be seen
+    [Theory]
+    [InlineData(StaticChange.MoveParent)]
+    [InlineData(StaticChange.ScaleParent)]
+    [InlineData(StaticChange.RotateParentAway)]
+    [InlineData(StaticChange.Resize)]
+    [InlineData(StaticChange.Offset)]
+    [InlineData(StaticChange.Reparent)]
+    public void A_static_trigger_changed_in_any_way_is_seen_where_it_now_stands(StaticChange change)
+    {
+        Entity holder = null!, other = null!;
+        var w = new World((_, s) =>
+        {
+            holder = s.CreateEntity("holder", new Vector3(0, 0, 0));
+            other = s.CreateEntity("other", new Vector3(30, 0, 0));
+        });
+        w.Zone.Transform.SetParent(holder.Transform, worldPositionStays: true);
+        // the player waits at (3, 0), just outside the 2x2 zone
+        w.TeleportPlayer(3, 0);
+        w.Host.Step(3);
+        Assert.Empty(w.Log);
+        var box = w.Zone.GetComponent<BoxCollider2D>()!;
+        switch (change)
+        {
+            case StaticChange.MoveParent: holder.Transform.Position = new Vector3(2.5f, 0, 0); break;
+            case StaticChange.ScaleParent: holder.Transform.LocalScale = new Vector3(4, 4, 1); break;
+            case StaticChange.RotateParentAway: w.Zone.Transform.LocalPosition = new Vector3(3, 0, 0); w.Host.Step(2); w.Log.Clear(); holder.Transform.LocalRotation = 90; break;
+            case StaticChange.Resize: box.Size = new Vector2(8, 8); break;
+            case StaticChange.Offset: box.Offset = new Vector2(2.5f, 0); break;
+            case StaticChange.Reparent: other.Transform.Position = new Vector3(3, 0, 0); w.Zone.Transform.SetParent(other.Transform, worldPositionStays: false); break;
+        }
+        w.Host.Step(2);
+        var expected = change == StaticChange.RotateParentAway
+            ? new[] { "player:exit:zone", "zone:exit:player" }
+            : new[] { "player:enter:zone", "zone:enter:player" };
+        Assert.Equal(expected, w.Log);
+    }
+
     public enum Removal { DisableCollider, DeactivateEntity, DestroyEntity, StopSimulatingBody }
 
     [Theory]

@@ -25,17 +25,31 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
 
     /// <summary>Rotation about the view axis in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
+    public float LocalRotation { get => _localRotation; set { _localRotation = value; Touch(); } }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
+
+    /// <summary>The scene's transform clock when this transform last changed (position, rotation, scale or parent).
+    /// Anything derived from the world placement is still good while no transform up the chain is newer.</summary>
+    internal long Version;
+
+    private void Touch() => Version = ++Entity.Scene.TransformClock;
+
+    /// <summary>True when neither this transform nor any parent changed after the clock read <paramref name="stamp"/>.</summary>
+    internal bool UnchangedSince(long stamp)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+            if (t.Version > stamp) return false;
+        return true;
+    }
 
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set { _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value); Touch(); }
     }
 
     public Vector2 Position2D
@@ -47,7 +61,7 @@ public sealed class Transform
     public float Rotation
     {
         get => Parent is null ? _localRotation : Parent.Rotation + _localRotation;
-        set => _localRotation = Parent is null ? value : value - Parent.Rotation;
+        set { _localRotation = Parent is null ? value : value - Parent.Rotation; Touch(); }
     }
 
     public Vector3 LossyScale
@@ -88,7 +102,7 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
 
-    public void Translate(Vector3 delta) => _localPosition += delta;
+    public void Translate(Vector3 delta) { _localPosition += delta; Touch(); }
 
     /// <summary>Re-parents; by default the world position is kept, as the game expects.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -100,6 +114,7 @@ public sealed class Transform
         var worldRot = Rotation;
         Parent?._children.Remove(this);
         Parent = parent;
+        Touch();
         parent?._children.Add(this);
         Entity.Scene.OnReparented(Entity, parent is null);
         if (worldPositionStays)
@@ -155,5 +170,6 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Touch();
     }
 }

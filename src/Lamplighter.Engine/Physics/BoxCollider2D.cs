@@ -6,7 +6,9 @@ namespace Lamplighter.Engine.Physics;
 public sealed class BoxCollider2D : Collider2D
 {
     /// <summary>Width and height in local units.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size { get => _size; set { _size = value; ShapeStamp = -1; } }
+
+    private Vector2 _size = Vector2.One;
 
     internal override void ComputeShape(out ShapeData shape)
     {

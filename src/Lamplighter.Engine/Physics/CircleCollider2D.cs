@@ -4,7 +4,9 @@ namespace Lamplighter.Engine.Physics;
 public sealed class CircleCollider2D : Collider2D
 {
     /// <summary>Radius in local units.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius { get => _radius; set { _radius = value; ShapeStamp = -1; } }
+
+    private float _radius = 0.5f;
 
     internal override void ComputeShape(out ShapeData shape)
     {

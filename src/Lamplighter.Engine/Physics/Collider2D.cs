@@ -23,12 +23,15 @@ public abstract class Collider2D : Component
     internal bool Participates;
     internal bool IsMover;
     internal bool InStaticGrid;
+    // the scene's transform clock when Shape was last computed for the static grid; -1 when the shape's own settings changed
+    internal long ShapeStamp = -1;
+    private Vector2 _offset;
 
     /// <summary>A trigger reports overlaps but blocks nothing.</summary>
     public bool IsTrigger { get; set; }
 
     /// <summary>Centre of the shape relative to the entity, in local units.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset { get => _offset; set { _offset = value; ShapeStamp = -1; } }
 
     /// <summary>The body this collider moves with (own entity first, then parents), or null.</summary>
     public Body2D? AttachedBody { get; internal set; }

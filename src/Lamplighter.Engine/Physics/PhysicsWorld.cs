@@ -172,7 +172,10 @@ public sealed partial class PhysicsWorld
                 if (!c.IsTrigger) body!.Solids.Add(c);
                 continue;
             }
+            // a static collider whose transforms and settings are unchanged keeps its shape: no world placement to recompute
+            if (c.InStaticGrid && c.ShapeStamp >= 0 && c.Transform.UnchangedSince(c.ShapeStamp)) continue;
             c.ComputeShape(out var shape);
+            c.ShapeStamp = Scene.TransformClock;
             if (!Shapes.Same(shape, c.Shape))
             {
                 c.Shape = shape;

@@ -16,6 +16,9 @@ public sealed class Scene
     // the running pass's position per phase (-1 when none runs), kept right when callbacks enable or disable
     private readonly int[] _phaseCursor = { -1, -1, -1 };
     private int _nextOrder;
+
+    /// <summary>Counts transform changes in this scene (see Transform.Version).</summary>
+    internal long TransformClock;
     private List<Component> _toStart = new(64);
     // the batch being started; swapped with _toStart so waiting (inactive) components cost no allocation per frame
     private List<Component> _startBatch = new(64);
