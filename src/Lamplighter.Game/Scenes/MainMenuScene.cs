@@ -446,6 +446,9 @@ public static class MainMenuScene
         manager._achievementsPanel = listAnimator;
         var nick = ThemedLabel(body, "NickName", "", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -150), new Vector2(900, 70), palette);
         nick.RichText = false;
+        // a long nickname shrinks onto its one line instead of wrapping into the heading
+        nick.Wrap = false;
+        nick.AutoSize = true;
         nick.Entity.AddComponent<NickNameLabel>();
         var chest = body.CreateUi("DailyChestReady", Anchors.Bottom, new Vector2(0, 172), new Vector2(720, 80));
         UiKit.Picture(chest.CreateStretched("Background"), UiArt.Pill, palette.Accent).RaycastTarget = false;
