@@ -57,19 +57,46 @@ public sealed class Entity
         if (now == _activeInHierarchy)
         {
             // children may still differ if they were moved here; keep them consistent
-            foreach (var c in Transform.Children) c.Entity.RefreshActiveInHierarchy();
+            var t = Transform;
+            for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).Entity.RefreshActiveInHierarchy();
             return;
         }
         _activeInHierarchy = now;
-        if (IsAwakened && !IsDestroyed)
+        // callbacks may add or remove components and children, so each loop walks a snapshot; the
+        // snapshots are pooled because pooled visitors are switched on and off all the time
+        if (IsAwakened && !IsDestroyed && ComponentList.Count > 0)
         {
-            foreach (var comp in ComponentList.ToArray())
+            var n = ComponentList.Count;
+            var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+            ComponentList.CopyTo(comps);
+            try
             {
-                if (now) comp.HandleActivated();
-                else comp.HandleDeactivated();
+                for (var i = 0; i < n; i++)
+                {
+                    if (now) comps[i].HandleActivated();
+                    else comps[i].HandleDeactivated();
+                }
+            }
+            finally
+            {
+                Array.Clear(comps, 0, n);
+                System.Buffers.ArrayPool<Component>.Shared.Return(comps);
             }
         }
-        foreach (var c in Transform.Children.ToArray()) c.Entity.RefreshActiveInHierarchy();
+        var tr = Transform;
+        var count = tr.ChildCount;
+        if (count == 0) return;
+        var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        for (var i = 0; i < count; i++) kids[i] = tr.GetChild(i);
+        try
+        {
+            for (var i = 0; i < count; i++) kids[i].Entity.RefreshActiveInHierarchy();
+        }
+        finally
+        {
+            Array.Clear(kids, 0, count);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(kids);
+        }
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
