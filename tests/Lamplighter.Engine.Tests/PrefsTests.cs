@@ -67,5 +67,7 @@ public sealed class PrefsTests : IDisposable
         Prefs.SetInt("a", 2);
         Prefs.Load();
         Assert.Equal(2, Prefs.GetInt("a"));
+        // the damaged bytes survive the repair for whoever wants them back
+        Assert.Equal(content, File.ReadAllText(Path.Combine(_dir, Prefs.DamagedCopyName)));
     }
 }

@@ -47,6 +47,23 @@ public static class Prefs
         {
             Log.Error($"Failed to read preferences: {_loadedFrom}, Exception: {e.Message}");
             _values.Clear();
+            KeepDamagedCopy(_loadedFrom);
+        }
+    }
+
+    /// <summary>Name of the copy a damaged file is kept under before the next save replaces it.</summary>
+    public const string DamagedCopyName = FileName + ".damaged";
+
+    // The next save would overwrite the damaged file; keep its bytes so nothing is lost for good.
+    private static void KeepDamagedCopy(string path)
+    {
+        try
+        {
+            File.Copy(path, System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path)!, DamagedCopyName), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Failed to keep a copy of the damaged preferences: {path}, Exception: {e.Message}");
         }
     }
 

@@ -17,17 +17,9 @@ public static class BushArt
     public const float Width = 2.1f;
     public const float Height = 1.55f;
 
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly SpriteCache Cache = new();
 
-    private static Sprite Cached(string key, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-            return s;
-        }
-    }
+    private static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
 
     private readonly record struct Look(Color Leaf, Color LeafDark, Color Accent, bool Snow, bool Berries);
 

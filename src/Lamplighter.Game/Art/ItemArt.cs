@@ -13,17 +13,9 @@ public static class ItemArt
     public const int IconSize = 192;
     public const int ItemCount = 5;
 
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly SpriteCache Cache = new();
 
-    private static Sprite Cached(string key, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-            return s;
-        }
-    }
+    private static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
 
     private static Color Outline(Color c) => Painter.Shade(c, 0.6f);
     private static Color Light(Color c, float k = 0.35f) => Color.Lerp(c, Color.White, k);

@@ -28,17 +28,9 @@ public static class ParkArt
     public const float PathTileUnits = 4f;
     public const float LampHeadHeight = 2.35f;
 
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly SpriteCache Cache = new();
 
-    private static Sprite Cached(string key, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-            return s;
-        }
-    }
+    private static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
 
     private static Sprite Make(Painter p, string name, float ppu, Vector2 pivot, TextureWrap wrap = TextureWrap.Clamp)
     {

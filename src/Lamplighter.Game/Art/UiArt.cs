@@ -42,17 +42,9 @@ public static partial class UiArt
     /// <summary>Height of the darker lip at a button's bottom edge, in canvas units.</summary>
     public const float ButtonLip = 8f;
 
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly SpriteCache Cache = new();
 
-    private static Sprite Cached(string key, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-            return s;
-        }
-    }
+    private static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
 
     private static Sprite Make(Painter p, string name, float border = 0) => Make(p, name, new Vector4(border));
 

@@ -19,17 +19,9 @@ public static class VisitorArt
     public static readonly Color VirusDark = new(0.2f, 0.5f, 0.12f);
     public static readonly Color Ice = new(0.62f, 0.92f, 1f);
 
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly SpriteCache Cache = new();
 
-    private static Sprite Cached(string key, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-            return s;
-        }
-    }
+    private static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
 
     private static Sprite Make(Painter p, string name, Vector2 pivot, float ppu = PixelsPerUnit) =>
         new(p.ToTexture("virus/" + name), ppu, pivot, "virus/" + name);
