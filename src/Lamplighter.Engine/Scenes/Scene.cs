@@ -209,7 +209,8 @@ public sealed class Scene
 
     internal void NotifyEnabled(Component c)
     {
-        _startsPending = true;
+        // a started component coming back (a reused visitor) leaves nothing new for RunStarts to find
+        if (!c.IsStarted) _startsPending = true;
         AddToPhases(c);
         Physics.OnComponentEnabled(c);
     }
