@@ -167,9 +167,11 @@ public sealed partial class PhysicsWorld
             if (!c.Participates) continue;
             if (c.IsMover)
             {
-                c.RefreshShape();
                 _movers.Add(c);
-                if (!c.IsTrigger) body!.Solids.Add(c);
+                // a moving trigger's shape is only read by the contact search, which places it after the move
+                if (c.IsTrigger) continue;
+                c.RefreshShape();
+                body!.Solids.Add(c);
                 continue;
             }
             // a static collider whose transforms and settings are unchanged keeps its shape: no world placement to recompute
