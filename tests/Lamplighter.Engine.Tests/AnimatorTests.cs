@@ -111,6 +111,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_walk_keeps_animating_the_renderer_that_replaces_a_destroyed_one()
+    {
+        var tex = new Texture2D(4, 4);
+        var idle = new Sprite(tex, name: "idle");
+        var walk = Enumerable.Range(0, 4).Select(i => new Sprite(tex, name: "walk" + i)).ToArray();
+        var (t, a, _, sr) = Make(AnimatorPresets.Walk([idle], walk, walkFramesPerSecond: 4));
+        using var _t = t;
+        a.SetBool("isWalk", true);
+        t.StepSeconds(0.3f);
+        Assert.Equal("walk1", sr.Sprite!.Name);
+        var e = sr.Entity;
+        Lamplighter.Engine.Entities.Component.Destroy(sr);
+        t.Step();
+        var fresh = e.AddComponent<SpriteRenderer>();
+        t.StepSeconds(0.25f);
+        Assert.Equal("walk2", fresh.Sprite!.Name);
+    }
+
+    [Fact]
     public void Clip_events_call_named_methods_mid_clip_and_at_the_end_once_per_loop()
     {
         var clip = new AnimationClip("words", 1f, loop: true)

@@ -15,6 +15,10 @@ public abstract class AnimationTrack
     /// <summary>Sets the property to its value at <paramref name="time"/> seconds.</summary>
     public abstract void Apply(Entity target, float time);
 
+    /// <summary>As <see cref="Apply(Entity, float)"/>, with a slot the animator keeps per track for the
+    /// component the track writes to, so it is not looked up again every frame.</summary>
+    internal virtual void Apply(Entity target, ref Component? cached, float time) => Apply(target, time);
+
     /// <summary>Index of the last key at or before <paramref name="time"/> (-1 before the first).</summary>
     protected static int Find(float[] times, float time)
     {
@@ -167,6 +171,18 @@ public sealed class SpriteTrack : AnimationTrack
     {
         var s = target.GetComponent<ISpriteTarget>();
         if (s is null) return;
+        s.Sprite = _values[Math.Max(0, Find(_times, time))];
+    }
+
+    internal override void Apply(Entity target, ref Component? cached, float time)
+    {
+        // components are only ever appended, so the first sprite target stays first until it is destroyed
+        if (cached is not ISpriteTarget s || cached.IsDestroyed || cached.Entity != target)
+        {
+            s = target.GetComponent<ISpriteTarget>()!;
+            cached = s as Component;
+            if (s is null) return;
+        }
         s.Sprite = _values[Math.Max(0, Find(_times, time))];
     }
 }

@@ -17,6 +17,7 @@ public sealed class Animator : Component
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly List<Entity?> _targets = new(4);
+    private readonly List<Component?> _targetComponents = new(4);
     private AnimatorController? _controller;
     private AnimatorState? _state;
     private float _time;
@@ -152,14 +153,17 @@ public sealed class Animator : Component
         {
             var target = _targets[i];
             if (target is null || target.IsDestroyed) continue;
-            try { tracks[i].Apply(target, t); }
+            var cached = _targetComponents[i];
+            try { tracks[i].Apply(target, ref cached, t); }
             catch (Exception e) { ReportFailure("clip " + clip.Name, e); }
+            _targetComponents[i] = cached;
         }
     }
 
     private void ResolveTargets()
     {
         _targets.Clear();
+        _targetComponents.Clear();
         var clip = _state?.Clip;
         if (clip is null) return;
         // indexed: enumerating the read-only list through its interface allocates on every state change (walk/stand)
@@ -170,6 +174,7 @@ public sealed class Animator : Component
             var target = track.Path.Length == 0 ? Entity : Entity.Find(track.Path);
             if (target is null) Platform.Log.Error($"Animator on '{Entity.Name}': clip '{clip.Name}' keys missing object '{track.Path}'");
             _targets.Add(target);
+            _targetComponents.Add(null);
         }
     }
 
