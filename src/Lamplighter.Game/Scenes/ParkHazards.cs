@@ -189,6 +189,12 @@ public static class ParkHazards
         return dr * dr + dg * dg + db * db < 0.12f;
     }
 
+    // curves are read-only, so every visitor and cloud shares one of each instead of building its own
+    private static readonly ColorGradient VirusFade = ColorGradient.FadeInOut(VisitorArt.VirusGreen, 0.2f, 0.4f);
+    private static readonly ColorGradient IceFade = ColorGradient.FadeInOut(Color.White, 0.2f, 0.4f);
+    private static readonly FloatCurve CloudGrowth = new((0, 0.6f), (0.4f, 1f), (1, 1.15f));
+    private static readonly ColorGradient CloudFade = ColorGradient.FadeInOut(new Color(0.6f, 0.84f, 0.26f, 0.82f), 0.12f, 0.35f);
+
     private static readonly SpriteMaterial[] InfectedMaterials =
     [
         new(new Color(0.86f, 1f, 0.8f), Color.Clear, 0f),
@@ -251,7 +257,7 @@ public static class ParkHazards
             virus.Gravity = new Vector2(0, 0.35f);
             virus.AngularVelocity = (-60f, 60f);
             virus.StartColor = VisitorArt.VirusGreen;
-            virus.ColorOverLife = ColorGradient.FadeInOut(VisitorArt.VirusGreen, 0.2f, 0.4f);
+            virus.ColorOverLife = VirusFade;
             virus.Space = SimulationSpace.Local;
             virus.SortingOrder = ParkScene.StandingOrder + 1;
 
@@ -267,7 +273,7 @@ public static class ParkHazards
             ice.StartSize = (0.1f, 0.2f);
             ice.AngularVelocity = (-90f, 90f);
             ice.StartColor = VisitorArt.Ice;
-            ice.ColorOverLife = ColorGradient.FadeInOut(Color.White, 0.2f, 0.4f);
+            ice.ColorOverLife = IceFade;
             ice.Space = SimulationSpace.Local;
             ice.SortingOrder = ParkScene.StandingOrder + 1;
 
@@ -342,11 +348,11 @@ public static class ParkHazards
             p.Lifetime = (1.6f, 2.4f);
             p.StartSpeed = (0.05f, 0.25f);
             p.StartSize = (0.7f, 1.15f);
-            p.SizeOverLife = new FloatCurve((0, 0.6f), (0.4f, 1f), (1, 1.15f));
+            p.SizeOverLife = CloudGrowth;
             p.AngularVelocity = (-20f, 20f);
             p.StartColor = new Color(0.55f, 0.8f, 0.2f, 0.85f);
             p.StartColorAlt = new Color(0.72f, 0.86f, 0.3f, 0.8f);
-            p.ColorOverLife = ColorGradient.FadeInOut(new Color(0.6f, 0.84f, 0.26f, 0.82f), 0.12f, 0.35f);
+            p.ColorOverLife = CloudFade;
             p.Space = SimulationSpace.Local;
             p.SortingOrder = ParkScene.StandingOrder + 1;
             var outline = e.CreateChild("ZoneIndication");
