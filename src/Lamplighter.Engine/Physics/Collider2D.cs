@@ -25,6 +25,9 @@ public abstract class Collider2D : Component
     internal bool InStaticGrid;
     // the scene's transform clock when Shape was last computed for the static grid; -1 when the shape's own settings changed
     internal long ShapeStamp = -1;
+    // place in the world's list of movers sorted by left edge (-1 when not in it), and the step that last saw it moving
+    internal int SweepIndex = -1;
+    internal int SweepStamp;
     private Vector2 _offset;
 
     /// <summary>A trigger reports overlaps but blocks nothing.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Scenes;
@@ -22,7 +23,13 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider2D> _colliders = new(256);
     private readonly List<Body2D> _bodies = new(64);
     private readonly SpatialGrid _staticGrid = new(CellSize);
+    // movers sorted by the left edge of their bounds; kept from step to step, so re-sorting is nearly free
+    private Collider2D[] _sweep = new Collider2D[128];
+    private int _sweepCount;
+    // the movers' grid is only built in the rare step where one mover meets two others at once:
+    // new contacts then go in the order the grid finds them, so events come in the same order as always
     private readonly SpatialGrid _moverGrid = new(CellSize);
+    private bool _moverGridBuilt;
     private readonly List<Collider2D> _movers = new(128);
     private readonly Dictionary<long, Contact> _contacts = new(256);
     private readonly List<long> _stale = new(32);
@@ -290,18 +297,17 @@ public sealed partial class PhysicsWorld
     private void FindContacts()
     {
         _stepStamp = ++_stamp;
-        _moverGrid.Clear();
-        foreach (var m in _movers)
-        {
-            m.RefreshShape(); // where the body has moved it
-            _moverGrid.Add(m);
-        }
-        _moverGrid.Build();
+        foreach (var m in _movers) m.RefreshShape(); // where the body has moved it
+        var maxWidth = BuildSweep();
+        _moverGridBuilt = false;
         foreach (var m in _movers)
         {
             var pairs = new PairFinder(this, m);
             _staticGrid.Query(m.Shape.Min, m.Shape.Max, ContactSkin, ++_queryStamp, ref pairs);
-            _moverGrid.Query(m.Shape.Min, m.Shape.Max, ContactSkin, ++_queryStamp, ref pairs);
+            if (m.SweepIndex >= 0) SweepMovers(m, maxWidth);
+            if (_newCount == 1) Touch(m, _firstNew!, _firstNewTrigger);
+            else if (_newCount > 1) ReplayInGridOrder(m, ref pairs);
+            _firstNew = null;
         }
         // pairs not seen this step have ended
         _stale.Clear();
@@ -315,6 +321,98 @@ public sealed partial class PhysicsWorld
         _stale.Clear();
     }
 
+    /// <summary>
+    /// Brings the sorted list up to date with this step's movers (dropping those gone, adding new
+    /// ones, then an insertion sort that barely moves anything as people walk) and returns the widest
+    /// mover's width.
+    /// </summary>
+    private float BuildSweep()
+    {
+        var stamp = _stepStamp;
+        foreach (var m in _movers) m.SweepStamp = stamp;
+        var n = 0;
+        for (var i = 0; i < _sweepCount; i++)
+        {
+            var c = _sweep[i];
+            _sweep[i] = null!;
+            if (c.SweepStamp == stamp && c.SweepIndex >= 0 && IsFinite(c.Shape)) _sweep[n++] = c;
+            else c.SweepIndex = -1;
+        }
+        foreach (var m in _movers)
+        {
+            if (m.SweepIndex >= 0) continue;
+            // a broken position (NaN) takes part in nothing, as in the grid
+            if (!IsFinite(m.Shape)) continue;
+            if (n == _sweep.Length) Array.Resize(ref _sweep, n * 2);
+            _sweep[n++] = m;
+            m.SweepIndex = 0;
+        }
+        _sweepCount = n;
+        var maxWidth = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _sweep[i];
+            var key = c.Shape.Min.X;
+            var j = i - 1;
+            while (j >= 0 && _sweep[j].Shape.Min.X > key)
+            {
+                _sweep[j + 1] = _sweep[j];
+                j--;
+            }
+            _sweep[j + 1] = c;
+            maxWidth = MathF.Max(maxWidth, c.Shape.Max.X - key);
+        }
+        for (var i = 0; i < n; i++) _sweep[i].SweepIndex = i;
+        return maxWidth;
+    }
+
+    private static bool IsFinite(in ShapeData s) =>
+        float.IsFinite(s.Min.X) && float.IsFinite(s.Min.Y) && float.IsFinite(s.Max.X) && float.IsFinite(s.Max.Y);
+
+    private int _newCount;
+    private Collider2D? _firstNew;
+    private bool _firstNewTrigger;
+
+    private void ReplayInGridOrder(Collider2D m, ref PairFinder pairs)
+    {
+        if (!_moverGridBuilt)
+        {
+            _moverGridBuilt = true;
+            _moverGrid.Clear();
+            foreach (var c in _movers) _moverGrid.Add(c);
+            _moverGrid.Build();
+        }
+        _moverGrid.Query(m.Shape.Min, m.Shape.Max, ContactSkin, ++_queryStamp, ref pairs);
+    }
+
+    /// <summary>
+    /// Movers whose bounds (widened by the skin) touch <paramref name="m"/>'s; each pair is seen from its
+    /// lower id. Contacts that go on are renewed here; new ones are counted for the caller to add.
+    /// </summary>
+    private void SweepMovers(Collider2D m, float maxWidth)
+    {
+        _newCount = 0;
+        var min = m.Shape.Min - new Vector2(ContactSkin);
+        var max = m.Shape.Max + new Vector2(ContactSkin);
+        var id = m.Id;
+        var sweep = _sweep;
+        for (var j = m.SweepIndex + 1; j < _sweepCount; j++)
+        {
+            var o = sweep[j];
+            if (o.Shape.Min.X > max.X) break;
+            if (o.Id < id || o.Shape.Max.X < min.X || o.Shape.Max.Y < min.Y || o.Shape.Min.Y > max.Y) continue;
+            if (PairFinder.Accepts(m, o, out var trigger)) Renew(m, o, trigger);
+        }
+        var reach = min.X - maxWidth;
+        for (var j = m.SweepIndex - 1; j >= 0; j--)
+        {
+            var o = sweep[j];
+            if (o.Shape.Min.X < reach) break;
+            if (o.Id < id || o.Shape.Max.X < min.X || o.Shape.Max.Y < min.Y || o.Shape.Min.Y > max.Y) continue;
+            if (PairFinder.Accepts(m, o, out var trigger)) Renew(m, o, trigger);
+        }
+    }
+
     private readonly struct PairFinder(PhysicsWorld world, Collider2D self) : IGridVisitor
     {
         public void Visit(Collider2D other)
@@ -322,11 +420,31 @@ public sealed partial class PhysicsWorld
             if (other == self) return;
             // mover pairs are found from both ends; keep the one from the lower id
             if (other.IsMover && other.Id < self.Id) return;
-            if (self.AttachedBody is not null && other.AttachedBody == self.AttachedBody) return;
-            var trigger = self.IsTrigger || other.IsTrigger;
+            if (Accepts(self, other, out var trigger)) world.Touch(self, other, trigger);
+        }
+
+        public static bool Accepts(Collider2D self, Collider2D other, out bool trigger)
+        {
+            trigger = self.IsTrigger || other.IsTrigger;
+            if (self.AttachedBody is not null && other.AttachedBody == self.AttachedBody) return false;
             var sep = Shapes.Separation(self.Shape, other.Shape, out _);
-            if (trigger ? sep >= 0 : sep > ContactSkin) return;
-            world.Touch(self, other, trigger);
+            return trigger ? sep < 0 : sep <= ContactSkin;
+        }
+    }
+
+    private void Renew(Collider2D a, Collider2D b, bool trigger)
+    {
+        var key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+        ref var contact = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, key);
+        if (!Unsafe.IsNullRef(ref contact))
+        {
+            contact.Stamp = _stepStamp;
+            return;
+        }
+        if (_newCount++ == 0)
+        {
+            _firstNew = b;
+            _firstNewTrigger = trigger;
         }
     }
 
@@ -413,6 +531,12 @@ public sealed partial class PhysicsWorld
         _contacts.Clear();
         _events.Clear();
         _staticGrid.Clear();
+        for (var i = 0; i < _sweepCount; i++)
+        {
+            _sweep[i].SweepIndex = -1;
+            _sweep[i] = null!;
+        }
+        _sweepCount = 0;
         _moverGrid.Clear();
     }
 
