@@ -63,6 +63,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            Entity?.TouchUi();
             if (Entity is null || !Entity.IsAwakened || !Entity.ActiveInHierarchy || IsDestroyed) return;
             if (value)
             {

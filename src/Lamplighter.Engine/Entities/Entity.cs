@@ -41,10 +41,21 @@ public sealed class Entity
 
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Carries a rect or a canvas: its transform feeds the UI layout.</summary>
+    internal bool IsUiNode;
+
+    /// <summary>Tells the UI something on this entity changed, when it sits in a UI tree.</summary>
+    internal void TouchUi()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (t.Entity.IsUiNode) { Scene.UiClock++; return; }
+    }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        TouchUi();
         RefreshActiveInHierarchy();
     }
 
@@ -106,6 +117,8 @@ public sealed class Entity
         if (component.Entity is not null) throw new InvalidOperationException("Component already attached.");
         component.Attach(this);
         ComponentList.Add(component);
+        if (component is UI.RectTransform or UI.Canvas) IsUiNode = true;
+        TouchUi();
         Scene.RegisterComponent(component);
         if (IsAwakened && _activeInHierarchy) component.HandleActivated();
         return component;

@@ -36,7 +36,18 @@ public sealed class Transform
     /// Anything derived from the world placement is still good while no transform up the chain is newer.</summary>
     internal long Version;
 
-    private void Touch() => Version = ++Entity.Scene.TransformClock;
+    /// <summary>Waiting in the scene's list of moved UI transforms.</summary>
+    internal bool UiMoved;
+
+    private void Touch()
+    {
+        Version = ++Entity.Scene.TransformClock;
+        if (Entity.IsUiNode && !UiMoved)
+        {
+            UiMoved = true;
+            Entity.Scene.UiMoved.Add(this);
+        }
+    }
 
     /// <summary>True when neither this transform nor any parent changed after the clock read <paramref name="stamp"/>.</summary>
     internal bool UnchangedSince(long stamp)
@@ -112,9 +123,11 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot be parented to its own child.");
         var world = Position;
         var worldRot = Rotation;
+        Entity.TouchUi();
         Parent?._children.Remove(this);
         Parent = parent;
         Touch();
+        Entity.TouchUi();
         parent?._children.Add(this);
         Entity.Scene.OnReparented(Entity, parent is null);
         if (worldPositionStays)
@@ -129,6 +142,7 @@ public sealed class Transform
 
     public void SetAsLastSibling()
     {
+        Entity.TouchUi();
         if (Parent is null) { Entity.Scene.MoveRootToEnd(Entity); return; }
         Parent._children.Remove(this);
         Parent._children.Add(this);
@@ -136,6 +150,7 @@ public sealed class Transform
 
     public void SetAsFirstSibling()
     {
+        Entity.TouchUi();
         if (Parent is null) { Entity.Scene.MoveRootToStart(Entity); return; }
         Parent._children.Remove(this);
         Parent._children.Insert(0, this);
@@ -168,6 +183,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
+        Entity.TouchUi();
         Parent?._children.Remove(this);
         Parent = null;
         Touch();

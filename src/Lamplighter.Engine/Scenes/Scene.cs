@@ -19,6 +19,11 @@ public sealed class Scene
 
     /// <summary>Counts transform changes in this scene (see Transform.Version).</summary>
     internal long TransformClock;
+    /// <summary>Bumped whenever something the UI layout reads may have changed, other than a rect's own transform;
+    /// layout is skipped while it stands still.</summary>
+    internal long UiClock;
+    /// <summary>UI transforms moved, turned or scaled since the last layout (each once).</summary>
+    internal readonly List<Transform> UiMoved = new(16);
     private List<Component> _toStart = new(64);
     // the batch being started; swapped with _toStart so waiting (inactive) components cost no allocation per frame
     private List<Component> _startBatch = new(64);
@@ -495,6 +500,7 @@ public sealed class Scene
         if (e.IsDestroyed) return;
         foreach (var child in e.Transform.Children.ToArray()) DestroyTree(child.Entity, detach: false);
         foreach (var c in e.ComponentList.ToArray()) DestroyOne(c);
+        e.TouchUi();
         e.IsDestroyed = true;
         EntityCount--;
         if (detach)
@@ -509,6 +515,7 @@ public sealed class Scene
         if (c.IsDestroyed) return;
         if (c.IsEnabledCalled) c.RunDisable();
         c.StopAllRoutines();
+        c.Entity.TouchUi();
         c.IsDestroyed = true;
         if (c.IsCreated)
         {

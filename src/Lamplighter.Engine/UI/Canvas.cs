@@ -24,16 +24,22 @@ public sealed class Canvas : Component
     internal readonly List<Graphic> DrawItems = new(64);
     internal readonly List<Graphic> RaycastItems = new(32);
     internal int DiscoveryIndex;
+    /// <summary>Canvas units to window pixels, as of the last layout.</summary>
+    internal Matrix3x2 FrameToScreen = Matrix3x2.Identity;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
+    private Vector2 _referenceResolution = new(1920, 1080);
+    public Vector2 ReferenceResolution { get => _referenceResolution; set { if (_referenceResolution == value) return; _referenceResolution = value; Entity?.TouchUi(); } }
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
+    private CanvasScaleMode _scaleMode = CanvasScaleMode.Fit;
+    public CanvasScaleMode ScaleMode { get => _scaleMode; set { if (_scaleMode == value) return; _scaleMode = value; Entity?.TouchUi(); } }
 
     /// <summary>For <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 follows width, 1 follows height.</summary>
-    public float Match { get; set; } = 0.5f;
+    private float _match = 0.5f;
+    public float Match { get => _match; set { if (_match == value) return; _match = value; Entity?.TouchUi(); } }
 
     /// <summary>Canvases with a higher order draw on top and get the pointer first.</summary>
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+    public int SortOrder { get => _sortOrder; set { if (_sortOrder == value) return; _sortOrder = value; Entity?.TouchUi(); } }
 
     /// <summary>Arrow keys put keyboard focus on this canvas's first button when nothing has focus (menus).
     /// Off by default so walking with the arrows in play does not light up HUD buttons; Tab always does.</summary>

@@ -16,7 +16,8 @@ public abstract class Graphic : Component, Animation.IColorTarget
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic (and is stopped by it).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    private bool _raycastTarget = true;
+    public bool RaycastTarget { get => _raycastTarget; set { if (_raycastTarget == value) return; _raycastTarget = value; Entity?.TouchUi(); } }
 
     /// <summary>Tint set by a button's hover/pressed/disabled look.</summary>
     internal Color StateTint = Color.White;
@@ -160,14 +161,17 @@ public sealed class UiDrawContext
 /// </summary>
 public sealed class CanvasGroup : Component, Animation.IAlphaTarget
 {
-    public float Alpha { get; set; } = 1f;
+    private float _alpha = 1f;
+    public float Alpha { get => _alpha; set { if (_alpha == value) return; _alpha = value; Entity?.TouchUi(); } }
 
     public bool Interactable { get; set; } = true;
 
-    public bool BlocksRaycasts { get; set; } = true;
+    private bool _blocksRaycasts = true;
+    public bool BlocksRaycasts { get => _blocksRaycasts; set { if (_blocksRaycasts == value) return; _blocksRaycasts = value; Entity?.TouchUi(); } }
 
     /// <summary>Ignore groups further up (this group starts afresh).</summary>
-    public bool IgnoreParentGroups { get; set; }
+    private bool _ignoreParentGroups;
+    public bool IgnoreParentGroups { get => _ignoreParentGroups; set { if (_ignoreParentGroups == value) return; _ignoreParentGroups = value; Entity?.TouchUi(); } }
 
     /// <summary>Whether every enabled group above (and on) the entity allows interaction.</summary>
     public static bool AllowsInteraction(Entity entity)

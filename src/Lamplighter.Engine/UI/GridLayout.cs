@@ -10,19 +10,25 @@ public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
 /// </summary>
 public sealed class GridLayout : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    private Vector2 _cellSize = new(100, 100);
+    public Vector2 CellSize { get => _cellSize; set { if (_cellSize == value) return; _cellSize = value; Entity?.TouchUi(); } }
 
-    public Vector2 Spacing { get; set; }
+    private Vector2 _spacing;
+    public Vector2 Spacing { get => _spacing; set { if (_spacing == value) return; _spacing = value; Entity?.TouchUi(); } }
 
     /// <summary>Left, bottom, right, top.</summary>
-    public Vector4 Padding { get; set; }
+    private Vector4 _padding;
+    public Vector4 Padding { get => _padding; set { if (_padding == value) return; _padding = value; Entity?.TouchUi(); } }
 
-    public GridConstraint Constraint { get; set; }
+    private GridConstraint _constraint;
+    public GridConstraint Constraint { get => _constraint; set { if (_constraint == value) return; _constraint = value; Entity?.TouchUi(); } }
 
-    public int ConstraintCount { get; set; } = 2;
+    private int _constraintCount = 2;
+    public int ConstraintCount { get => _constraintCount; set { if (_constraintCount == value) return; _constraintCount = value; Entity?.TouchUi(); } }
 
     /// <summary>Centre the block of cells horizontally in the rect.</summary>
-    public bool CenterHorizontally { get; set; }
+    private bool _centerHorizontally;
+    public bool CenterHorizontally { get => _centerHorizontally; set { if (_centerHorizontally == value) return; _centerHorizontally = value; Entity?.TouchUi(); } }
 
     protected internal override void OnEnable() => Arrange();
 

@@ -22,20 +22,30 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin == value) return; _anchorMin = value; Entity?.TouchUi(); } }
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax == value) return; _anchorMax = value; Entity?.TouchUi(); } }
 
     /// <summary>The point of the rect that sits at the anchored position and that it turns about (0..1, y up).</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    public Vector2 Pivot { get => _pivot; set { if (_pivot == value) return; _pivot = value; Entity?.TouchUi(); } }
 
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    private Vector2 _sizeDelta = new(100, 100);
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta == value) return; _sizeDelta = value; Entity?.TouchUi(); } }
 
     /// <summary>Offset of the pivot from the anchor point, in canvas units (y up).</summary>
     public Vector2 AnchoredPosition
     {
         get { var p = Transform.LocalPosition; return new Vector2(p.X, p.Y); }
-        set => Transform.LocalPosition = new Vector3(value.X, value.Y, Transform.LocalPosition.Z);
+        set
+        {
+            // layout groups re-place their children every frame: an unchanged place must not read as a change
+            var p = Transform.LocalPosition;
+            if (p.X == value.X && p.Y == value.Y) return;
+            Transform.LocalPosition = new Vector3(value.X, value.Y, p.Z);
+        }
     }
 
     /// <summary>Sets both anchors to one point.</summary>

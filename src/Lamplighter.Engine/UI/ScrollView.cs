@@ -131,16 +131,20 @@ public sealed class ScrollView : Component, IPointerTarget
 /// <summary>Stacks active children from the top, each at its own height, optionally stretched to the width.</summary>
 public sealed class VerticalLayout : LayoutGroup
 {
-    public float Spacing { get; set; }
+    private float _spacing;
+    public float Spacing { get => _spacing; set { if (_spacing == value) return; _spacing = value; Entity?.TouchUi(); } }
 
     /// <summary>Left, bottom, right, top.</summary>
-    public Vector4 Padding { get; set; }
+    private Vector4 _padding;
+    public Vector4 Padding { get => _padding; set { if (_padding == value) return; _padding = value; Entity?.TouchUi(); } }
 
     /// <summary>Stretch children to the full width inside the padding.</summary>
-    public bool StretchWidth { get; set; } = true;
+    private bool _stretchWidth = true;
+    public bool StretchWidth { get => _stretchWidth; set { if (_stretchWidth == value) return; _stretchWidth = value; Entity?.TouchUi(); } }
 
     /// <summary>Grow or shrink this rect's height to fit the children (for scroll-view content).</summary>
-    public bool FitHeight { get; set; }
+    private bool _fitHeight;
+    public bool FitHeight { get => _fitHeight; set { if (_fitHeight == value) return; _fitHeight = value; Entity?.TouchUi(); } }
 
     protected internal override void OnEnable() => Arrange();
 

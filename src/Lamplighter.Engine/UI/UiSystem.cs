@@ -78,9 +78,13 @@ public sealed class UiSystem
 
     internal IReadOnlyList<Canvas> FrameCanvases => _frameCanvases;
 
-    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); _scene.UiClock++; }
 
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Unregister(Canvas c) { _canvases.Remove(c); _scene.UiClock++; }
+
+    // what the last layout was computed from; while none of it moved, the last layout still stands
+    private long _layoutClock = -1;
+    private int _layoutWidth = -1, _layoutHeight = -1;
 
     /// <summary>Moves keyboard focus (null clears it).</summary>
     public void SetFocus(Selectable? s, bool visible = true)
@@ -98,10 +102,13 @@ public sealed class UiSystem
     /// <summary>Places every rect and gathers what each canvas draws and what the pointer can hit.</summary>
     internal void Layout()
     {
-        _frameCanvases.Clear();
-        _selectables.Clear();
         var w = _scene.Host.ScreenWidth;
         var h = _scene.Host.ScreenHeight;
+        var before = _scene.UiClock;
+        if (before == _layoutClock && w == _layoutWidth && h == _layoutHeight && PlaceMoved()) return;
+        ClearMoved();
+        _frameCanvases.Clear();
+        _selectables.Clear();
         var discovery = 0;
         for (var i = 0; i < _canvases.Count; i++)
         {
@@ -109,11 +116,119 @@ public sealed class UiSystem
             if (!c.IsActiveAndEnabled || c.ParentCanvas is not null) continue;
             var s = c.ComputeScale(w, h);
             var toScreen = Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(0, h);
+            c.FrameToScreen = toScreen;
             var size = new Vector2(w / s, h / s);
             c.DiscoveryIndex = discovery++;
             AddFrameCanvas(c);
             Walk(c.Entity, c, Matrix3x2.Identity, toScreen, size, Vector2.Zero, 1f, true, default, false, true, ref discovery);
         }
+        // a layout group that moved something during the walk gets another pass next frame, as before
+        _layoutClock = _scene.UiClock == before ? before : -1;
+        _layoutWidth = w;
+        _layoutHeight = h;
+    }
+
+    private void ClearMoved()
+    {
+        var moved = _scene.UiMoved;
+        for (var i = 0; i < moved.Count; i++) moved[i].UiMoved = false;
+        moved.Clear();
+    }
+
+    /// <summary>Only rect transforms moved since the last layout: re-places their subtrees from their parents'
+    /// last frames. False (nothing changed yet) when a move needs the whole pass: a layout group or mask
+    /// is involved, a nested canvas, or the rect was not placed by the last pass.</summary>
+    private bool PlaceMoved()
+    {
+        var moved = _scene.UiMoved;
+        if (moved.Count == 0) return true;
+        if (moved.Count > 32) return false;
+        for (var i = 0; i < moved.Count; i++)
+            if (!CanPlaceAlone(moved[i])) return false;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            var e = t.Entity;
+            if (!e.ActiveInHierarchy || e.IsDestroyed || e.GetComponent<Canvas>() is not null) continue;
+            if (!FindFrame(t.Parent, out var pm, out var psize, out var ppivot, out var toScreen)) return false;
+            Replace(e, pm, toScreen, psize, ppivot);
+        }
+        ClearMoved();
+        return true;
+    }
+
+    private static bool CanPlaceAlone(Transform t)
+    {
+        var e = t.Entity;
+        if (e.IsDestroyed || !e.ActiveInHierarchy) return true;
+        if (e.GetComponent<Canvas>() is { } own) return own.ParentCanvas is null;
+        if (t.Parent is { } p && p.Entity.GetComponent<LayoutGroup>() is not null) return false;
+        return SubtreePlainly(e) && FindFrame(t.Parent, out _, out _, out _, out _);
+    }
+
+    private static bool SubtreePlainly(Entity e)
+    {
+        if (!e.ActiveInHierarchy) return true;
+        var comps = e.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup or RectMask or Canvas) return false;
+        var t = e.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (!SubtreePlainly(t.GetChild(i).Entity)) return false;
+        return true;
+    }
+
+    /// <summary>The frame the last pass handed to children of <paramref name="parent"/>.</summary>
+    private static bool FindFrame(Transform? parent, out Matrix3x2 m, out Vector2 size, out Vector2 pivot, out Matrix3x2 toScreen)
+    {
+        m = default; size = default; pivot = default; toScreen = default;
+        RectTransform? rt = null;
+        for (var t = parent; t is not null; t = t.Parent)
+        {
+            var comps = t.Entity.Components;
+            if (rt is null)
+                for (var i = 0; i < comps.Count; i++)
+                    if (comps[i] is RectTransform r && !r.IsDestroyed) { rt = r; break; }
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Canvas c && c.IsActiveAndEnabled)
+                {
+                    // a rect placed somewhere below the canvas, or the canvas's own rect
+                    if (rt is null) return false;
+                    m = rt.CachedLocalToCanvas;
+                    size = rt.CachedSize;
+                    pivot = rt.FramePivot;
+                    toScreen = c.FrameToScreen;
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Re-places the rects of a subtree whose layout is otherwise unchanged.</summary>
+    private static void Replace(Entity e, in Matrix3x2 parentToCanvas, in Matrix3x2 toScreen, Vector2 parentSize, Vector2 parentPivot)
+    {
+        if (!e.ActiveInHierarchy || e.IsDestroyed) return;
+        var m = parentToCanvas;
+        var size = parentSize;
+        var pivot = parentPivot;
+        var comps = e.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is RectTransform rt && !rt.IsDestroyed)
+            {
+                rt.Place(parentToCanvas, parentSize, parentPivot, out m, out size);
+                pivot = rt.Pivot;
+                rt.CachedLocalToCanvas = m;
+                rt.CachedSize = size;
+                rt.ScreenMatrix = m * toScreen;
+                rt.FramePivot = pivot;
+                break;
+            }
+        }
+        var t = e.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Replace(t.GetChild(i).Entity, m, toScreen, size, pivot);
     }
 
     private void AddFrameCanvas(Canvas c)
@@ -143,6 +258,7 @@ public sealed class UiSystem
             else if (comp is Canvas nested && !isRoot && nested.IsActiveAndEnabled && nested != bucket)
             {
                 bucket = nested;
+                nested.FrameToScreen = toScreen;
                 nested.DiscoveryIndex = discovery++;
                 AddFrameCanvas(nested);
             }
