@@ -183,4 +183,45 @@ public class UiLayoutTests
         Assert.Equal(before.Y / 2, after.Y, 1);
         Assert.Equal(new ScreenRect(280, 10, 400, 50), t.Get<RectTransform>("title").ScreenRect);
     }
+
+    [Theory]
+    // the box sits 100 right of the holder's centre, which is the window centre (960, 540)
+    [InlineData("move holder", true, 1360, 540, 1060, 540)]
+    [InlineData("turn holder", true, 960, 440, 1060, 540)]
+    [InlineData("grow holder", true, 1160, 540, 1040, 540)]
+    [InlineData("anchor box right", true, 1260, 540, 1060, 540)]
+    [InlineData("size box", true, 1200, 540, 1060, 470)]
+    [InlineData("shrink window", true, 530, 270, 1060, 540)]
+    [InlineData("hide holder", false, 0, 0, 1060, 540)]
+    [InlineData("no raycast", false, 0, 0, 1060, 540)]
+    [InlineData("reparent box", true, 200, 540, 1060, 540)]
+    public void A_settled_layout_follows_a_later_change(string change, bool hits, float x, float y, float missX, float missY)
+    {
+        using var t = Build(1920, 1080, c =>
+        {
+            var holder = c.CreateUi("holder", Anchors.Center, Vector2.Zero, new Vector2(400, 400));
+            holder.CreateUi("box", Anchors.Center, new Vector2(100, 0), new Vector2(100, 100)).AddImage();
+            c.CreateUi("side", Anchors.Left, new Vector2(100, 0), new Vector2(10, 10));
+        });
+        // a few still frames, so the next layout starts from a settled one
+        t.Step(); t.Step();
+        var holderT = t.Get<RectTransform>("holder").Transform;
+        var box = t.Get<RectTransform>("box");
+        switch (change)
+        {
+            case "move holder": t.Get<RectTransform>("holder").AnchoredPosition = new Vector2(300, 0); break;
+            case "turn holder": holderT.LocalRotation = 90; break;
+            case "grow holder": holderT.LocalScale = new Vector3(2, 2, 1); break;
+            case "anchor box right": box.SetAnchor(Anchors.Right); break;
+            case "size box": box.SizeDelta = new Vector2(300, 100); break;
+            case "shrink window": t.Backend.ScreenWidth = 960; t.Backend.ScreenHeight = 540; break;
+            case "hide holder": holderT.Entity.SetActive(false); break;
+            case "no raycast": box.Entity.GetComponent<Image>()!.RaycastTarget = false; break;
+            case "reparent box": box.Transform.SetParent(t.Get<RectTransform>("side").Transform, worldPositionStays: false); break;
+        }
+        t.Step();
+        var ui = UiSystem.For(t.Scene);
+        Assert.Equal(hits, ui.RaycastTop(new Vector2(x, y))?.Entity.Name == "box");
+        Assert.NotEqual("box", ui.RaycastTop(new Vector2(missX, missY))?.Entity.Name);
+    }
 }
