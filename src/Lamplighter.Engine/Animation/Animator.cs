@@ -14,8 +14,9 @@ public sealed class Animator : Component
     private static readonly Dictionary<(Type, string), (MethodInfo? Method, bool TakesArgument)> MethodCache = new();
 
     private readonly List<string> _triggers = new(4);
-    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    // values by parameter number (see AnimatorParameters): conditions read them every frame without hashing names
+    private bool[] _bools = [];
+    private float[] _floats = [];
     private readonly List<Entity?> _targets = new(4);
     private readonly List<Component?> _targetComponents = new(4);
     private AnimatorController? _controller;
@@ -70,13 +71,27 @@ public sealed class Animator : Component
 
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
-    public void SetBool(string name, bool value) => _bools[name] = value;
+    public void SetBool(string name, bool value)
+    {
+        var id = AnimatorParameters.Id(name);
+        if (id >= _bools.Length) Array.Resize(ref _bools, AnimatorParameters.Capacity(id));
+        _bools[id] = value;
+    }
 
-    public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name) => AnimatorParameters.TryGetId(name, out var id) && GetBool(id);
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        var id = AnimatorParameters.Id(name);
+        if (id >= _floats.Length) Array.Resize(ref _floats, AnimatorParameters.Capacity(id));
+        _floats[id] = value;
+    }
 
-    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+    public float GetFloat(string name) => AnimatorParameters.TryGetId(name, out var id) ? GetFloat(id) : 0f;
+
+    private bool GetBool(int id) => id < _bools.Length && _bools[id];
+
+    private float GetFloat(int id) => id < _floats.Length ? _floats[id] : 0f;
 
     /// <summary>Jumps to a state now, from its start.</summary>
     public void Play(string stateName)
@@ -193,15 +208,17 @@ public sealed class Animator : Component
     private bool TryTake(AnimatorTransition t)
     {
         if (t.ExitTime is { } exit && NormalizedTime < exit) return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var ok = c.Kind switch
             {
                 ConditionKind.Trigger => _triggers.Contains(c.Parameter),
-                ConditionKind.BoolTrue => GetBool(c.Parameter),
-                ConditionKind.BoolFalse => !GetBool(c.Parameter),
-                ConditionKind.FloatGreater => GetFloat(c.Parameter) > c.Threshold,
-                _ => GetFloat(c.Parameter) < c.Threshold,
+                ConditionKind.BoolTrue => GetBool(t.ParameterId(i, c.Parameter)),
+                ConditionKind.BoolFalse => !GetBool(t.ParameterId(i, c.Parameter)),
+                ConditionKind.FloatGreater => GetFloat(t.ParameterId(i, c.Parameter)) > c.Threshold,
+                _ => GetFloat(t.ParameterId(i, c.Parameter)) < c.Threshold,
             };
             if (!ok) return false;
         }
@@ -304,4 +321,32 @@ public sealed class Animator : Component
             return found;
         }
     }
+}
+
+/// <summary>Numbers for parameter names, shared by all animators, so values live in arrays.</summary>
+internal static class AnimatorParameters
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> Ids = new(StringComparer.Ordinal);
+    private static int _count;
+
+    public static int Id(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (Ids.TryGetValue(name, out var id)) return id;
+        lock (Ids)
+        {
+            if (Ids.TryGetValue(name, out id)) return id;
+            id = _count++;
+            Ids[name] = id;
+            return id;
+        }
+    }
+
+    public static bool TryGetId(string name, out int id)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return Ids.TryGetValue(name, out id);
+    }
+
+    public static int Capacity(int id) => Math.Max(8, Math.Max(id + 1, _count));
 }

@@ -139,6 +139,25 @@ public sealed class AnimatorTransition
         return this;
     }
 
+    // parameter numbers of the conditions, by position; worked out again if a condition was replaced
+    private int[] _ids = [];
+    private string?[] _idNames = [];
+
+    internal int ParameterId(int index, string name)
+    {
+        if (index >= _ids.Length)
+        {
+            Array.Resize(ref _ids, Math.Max(index + 1, Conditions.Count));
+            Array.Resize(ref _idNames, _ids.Length);
+        }
+        if (name is null || !ReferenceEquals(_idNames[index], name))
+        {
+            _ids[index] = AnimatorParameters.Id(name!);
+            _idNames[index] = name;
+        }
+        return _ids[index];
+    }
+
     internal bool UsesTrigger(string trigger)
     {
         foreach (var c in Conditions)
