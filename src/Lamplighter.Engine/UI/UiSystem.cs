@@ -84,6 +84,12 @@ public sealed class UiSystem
 
     // what the last layout was computed from; while none of it moved, the last layout still stands
     private long _layoutClock = -1;
+    // bumped by every pass that placed anything; with the UI clock it tells whether a raycast can be reused
+    private long _layoutEpoch;
+    private long _hoverEpoch = -1, _hoverClock = -1;
+    private Vector2 _hoverPos;
+    private IPointerTarget? _hoverTarget;
+    private Graphic? _hoverHit;
     private int _layoutWidth = -1, _layoutHeight = -1;
 
     /// <summary>Moves keyboard focus (null clears it).</summary>
@@ -107,6 +113,7 @@ public sealed class UiSystem
         var before = _scene.UiClock;
         if (before == _layoutClock && w == _layoutWidth && h == _layoutHeight && PlaceMoved()) return;
         ClearMoved();
+        _layoutEpoch++;
         _frameCanvases.Clear();
         _selectables.Clear();
         var discovery = 0;
@@ -153,6 +160,7 @@ public sealed class UiSystem
             if (!FindFrame(t.Parent, out var pm, out var psize, out var ppivot, out var toScreen)) return false;
             Replace(e, pm, toScreen, psize, ppivot);
         }
+        _layoutEpoch++;
         ClearMoved();
         return true;
     }
@@ -422,7 +430,22 @@ public sealed class UiSystem
         _event.Delta = pos - _lastPointer;
         _event.Position = pos;
         _lastPointer = pos;
-        var target = TargetAt(pos);
+        // a still pointer over a still interface hits what it hit last frame
+        IPointerTarget? target;
+        if (pos == _hoverPos && _hoverEpoch == _layoutEpoch && _hoverClock == _scene.UiClock)
+        {
+            target = _hoverTarget;
+            _hitGraphic = _hoverHit;
+        }
+        else
+        {
+            target = TargetAt(pos);
+            _hoverPos = pos;
+            _hoverEpoch = _layoutEpoch;
+            _hoverClock = _scene.UiClock;
+            _hoverTarget = target;
+            _hoverHit = _hitGraphic;
+        }
         _pointerGraphic = _hitGraphic;
         if (target != _hovered)
         {
