@@ -72,6 +72,25 @@ public class UiPointerTests
         Assert.Empty(clicks);
     }
 
+    [Theory]
+    [InlineData("move away")]
+    [InlineData("hide")]
+    [InlineData("switch off")]
+    public void A_still_pointer_leaves_a_button_that_goes_away_under_it(string change)
+    {
+        var clicks = new List<string>();
+        using var t = Build(clicks);
+        var over = t.Get<Button>("over");
+        t.MovePointer(new Vector2(1300, 540));
+        t.StepSeconds(0.2f);
+        Assert.True(over.IsHovered);
+        if (change == "move away") over.RectTransform.AnchoredPosition = new Vector2(-600, 300);
+        else if (change == "hide") over.Entity.SetActive(false);
+        else t.Get<Image>("over").RaycastTarget = false;
+        t.StepSeconds(0.2f);
+        Assert.False(over.IsHovered);
+    }
+
     [Fact]
     public void Hover_and_press_tint_the_button_and_disabled_greys_it()
     {
