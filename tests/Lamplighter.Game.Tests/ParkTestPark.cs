@@ -15,14 +15,21 @@ public sealed class ParkTestPark : IDisposable
 {
     public ParkTestPark(bool pcMode = true, int seed = 7, Action? setup = null, bool skipStartWalk = true, int parkId = 0)
     {
-        H = new GameTestHost(seed);
+        H = Open(pcMode, seed, setup, parkId);
+        if (skipStartWalk) T.StepSeconds(PlayerController.StartCutSceneSeconds + 0.2f);
+    }
+
+    /// <summary>Loads the park for a returning player (training done) in the given input mode and park.</summary>
+    internal static GameTestHost Open(bool pcMode, int seed, Action? setup, int parkId)
+    {
+        var h = new GameTestHost(seed);
         Prefs.SetInt(PlayerController.TrainingCompletedKey, 1);
         SettingsRepository.SaveData(GameSettingBool.EnablePCMode, pcMode);
         SettingsRepository.SaveData(GameSettingInt.SelectedParkId, parkId);
         setup?.Invoke();
-        T.Load("Game");
-        T.Step();
-        if (skipStartWalk) T.StepSeconds(PlayerController.StartCutSceneSeconds + 0.2f);
+        h.T.Load("Game");
+        h.T.Step();
+        return h;
     }
 
     public GameTestHost H { get; }

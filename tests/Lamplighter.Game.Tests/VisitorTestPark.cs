@@ -2,8 +2,6 @@ using System.Numerics;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Host;
 using Lamplighter.Engine.Input;
-using Lamplighter.Engine.Platform;
-using TAMLOX.Data.Settings;
 
 namespace Lamplighter.Game.Tests;
 
@@ -15,13 +13,7 @@ public sealed class VisitorTestPark : IDisposable
 {
     public VisitorTestPark(bool pcMode = true, int seed = 7, Action? setup = null, bool crowd = false, int parkId = 0)
     {
-        H = new GameTestHost(seed);
-        Prefs.SetInt(PlayerController.TrainingCompletedKey, 1);
-        SettingsRepository.SaveData(GameSettingBool.EnablePCMode, pcMode);
-        SettingsRepository.SaveData(GameSettingInt.SelectedParkId, parkId);
-        setup?.Invoke();
-        T.Load("Game");
-        T.Step();
+        H = ParkTestPark.Open(pcMode, seed, setup, parkId);
         if (!crowd) Game.MaxPeopleCountInLevel = 0;
         T.StepSeconds(PlayerController.StartCutSceneSeconds + PlayerController.VisitorsDelayAfterStart + 0.2f);
     }

@@ -117,7 +117,8 @@ public static class ParkScene
         }
     }
 
-    private static ParkTiledRenderer Tiled(Entity parent, string name, Sprite? tile, Vector2 min, Vector2 max, Vector2 tileSize, int order)
+    /// <summary>A ground area tiled with one picture (lawns, paths), drawn under everything that stands.</summary>
+    internal static ParkTiledRenderer Tiled(Entity parent, string name, Sprite? tile, Vector2 min, Vector2 max, Vector2 tileSize, int order)
     {
         var e = parent.CreateChild(name);
         var r = e.AddComponent<ParkTiledRenderer>();
@@ -196,7 +197,8 @@ public static class ParkScene
         e.AddComponent<BoxCollider2D>().Size = size;
     }
 
-    private static SpriteRenderer Standing(Entity e, Sprite sprite)
+    /// <summary>A picture that stands on the ground and sorts by depth with the worker.</summary>
+    internal static SpriteRenderer Standing(Entity e, Sprite sprite)
     {
         var r = e.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;

@@ -80,7 +80,7 @@ public static class PresentationDemoScene
     {
         var ground = world.CreateChild("Ground");
         var margin = new Vector2(4);
-        Tiled(ground, "Lawn", ParkArt.GrassTile(ParkId), AreaMin - margin, AreaMax + margin, new Vector2(ParkArt.GrassTileUnits), 0);
+        ParkScene.Tiled(ground, "Lawn", ParkArt.GrassTile(ParkId), AreaMin - margin, AreaMax + margin, new Vector2(ParkArt.GrassTileUnits), 0);
         var edge = Painter.Shade(pal.PathDark, 0.8f);
         (Vector2 Min, Vector2 Max)[] paths =
         [
@@ -89,10 +89,10 @@ public static class PresentationDemoScene
         ];
         for (var i = 0; i < paths.Length; i++)
         {
-            var border = Tiled(ground, "PathEdge" + i, null, paths[i].Min, paths[i].Max, new Vector2(4), 2);
+            var border = ParkScene.Tiled(ground, "PathEdge" + i, null, paths[i].Min, paths[i].Max, new Vector2(4), 2);
             border.Border = 0.14f;
             border.BorderColor = edge;
-            Tiled(ground, "Path" + i, ParkArt.PathTile(ParkId), paths[i].Min, paths[i].Max, new Vector2(ParkArt.PathTileUnits), 3);
+            ParkScene.Tiled(ground, "Path" + i, ParkArt.PathTile(ParkId), paths[i].Min, paths[i].Max, new Vector2(ParkArt.PathTileUnits), 3);
         }
         var plaza = ground.CreateChild("Plaza").AddComponent<SpriteRenderer>();
         plaza.Sprite = ParkArt.Plaza(ParkId, 6.3f);
@@ -108,23 +108,11 @@ public static class PresentationDemoScene
         }
     }
 
-    private static ParkTiledRenderer Tiled(Entity parent, string name, Sprite? tile, Vector2 min, Vector2 max, Vector2 tileSize, int order)
-    {
-        var r = parent.CreateChild(name).AddComponent<ParkTiledRenderer>();
-        r.Tile = tile;
-        r.Min = min;
-        r.Max = max;
-        r.TileSize = tileSize;
-        r.SortingLayer = GroundLayer;
-        r.SortingOrder = order;
-        return r;
-    }
-
     private static void BuildDecor(Entity world, List<ParticleEmitter> emitters)
     {
         var decor = world.CreateChild("Decor");
         foreach (var p in new Vector2[] { new(-4.5f, 1.35f), new(4.5f, 1.35f), new(-11, 1.35f) })
-            Standing(decor.CreateChild("Bench", new Vector3(p, 0)), ParkArt.Bench(ParkId));
+            ParkScene.Standing(decor.CreateChild("Bench", new Vector3(p, 0)), ParkArt.Bench(ParkId));
 
         // trees in loose clumps away from the paths; every third one sheds leaves
         var rnd = new RandomSource(2024);
@@ -143,7 +131,7 @@ public static class PresentationDemoScene
         for (var i = 0; i < placed.Count; i++)
         {
             var tree = trees.CreateChild("Tree", new Vector3(placed[i], 0));
-            Standing(tree, ParkArt.Tree(ParkId, i % ParkArt.TreeVariants));
+            ParkScene.Standing(tree, ParkArt.Tree(ParkId, i % ParkArt.TreeVariants));
             if (i % 3 == 0) emitters.Add(Leaves(tree));
         }
     }
@@ -176,7 +164,7 @@ public static class PresentationDemoScene
         foreach (var p in new Vector2[] { new(-2.4f, 2.4f), new(2.4f, 2.4f), new(2.4f, -2.4f), new(-9, -1.6f), new(9, 1.7f) })
         {
             var lamp = lamps.CreateChild("Lamp", new Vector3(p, 0));
-            Standing(lamp, ParkArt.Lamp(ParkId, LampLook.Lit));
+            ParkScene.Standing(lamp, ParkArt.Lamp(ParkId, LampLook.Lit));
             var halo = lamp.CreateChild("Halo", new Vector3(0, ParkArt.LampHeadHeight, 0)).AddComponent<SpriteRenderer>();
             halo.Sprite = ParkArt.Halo;
             halo.SortingLayer = LightLayer;
@@ -184,7 +172,7 @@ public static class PresentationDemoScene
 
         // the faulty one buzzes and spits sparks in short bursts
         var faulty = lamps.CreateChild("FaultyLamp", new Vector3(FaultyLamp, 0));
-        Standing(faulty, ParkArt.Lamp(ParkId, LampLook.Unlit));
+        ParkScene.Standing(faulty, ParkArt.Lamp(ParkId, LampLook.Unlit));
         var head = faulty.CreateChild("Sparks", new Vector3(0, ParkArt.LampHeadHeight, 0));
         var glow = head.AddComponent<SpriteRenderer>();
         glow.Sprite = ParkArt.Halo;
@@ -216,13 +204,6 @@ public static class PresentationDemoScene
         faulty.AddComponent<SoundControllerUpdate>()._audioSource = buzz;
     }
 
-    private static SpriteRenderer Standing(Entity e, Sprite sprite)
-    {
-        var r = e.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.SortingOrder = StandingOrder;
-        return r;
-    }
 
     private static DemoWalker BuildWalker(Scene scene)
     {
