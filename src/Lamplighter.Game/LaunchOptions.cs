@@ -6,6 +6,9 @@ public static class LaunchOptions
     /// <summary>The park worker plays by himself (soak runs, benchmarks, demos).</summary>
     public static bool Bot { get; set; }
 
+    /// <summary>A window shows the game: paint new pictures on worker threads as soon as they are asked for.</summary>
+    public static bool PaintAhead { get; set; }
+
     /// <summary>No window and no audio: frames run as fast as they can.</summary>
     public static bool Headless { get; set; }
 

@@ -51,6 +51,8 @@ namespace Lamplighter
                 Log.Reopen();
             }
             if (options.Seed is { } seed) RandomSource.SeedShared(seed);
+            // saving must never hold up a frame; the writer is flushed when the host closes
+            DataFolder.WriteInBackground = true;
             LaunchOptions.Headless = options.Headless;
             LaunchOptions.Bot = options.Bot;
 
@@ -67,6 +69,7 @@ namespace Lamplighter
                     var icon = Lamplighter.Game.Art.UiArt.Icon(Lamplighter.Game.Art.UiIcon.Lamp);
                     window.SetIcon(icon.Texture, icon.X, icon.Y, icon.Width, icon.Height);
                     backend = window;
+                    LaunchOptions.PaintAhead = true;
                 }
                 catch (DisplayUnavailableException e)
                 {

@@ -145,6 +145,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         Scenes.UnloadActive();
+        Platform.DataFolder.FlushWrites();
         if (Current == this) Current = null;
     }
 }

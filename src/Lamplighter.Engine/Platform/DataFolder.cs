@@ -25,12 +25,28 @@ public static class DataFolder
     /// <summary>Points the data folder elsewhere (command line, tests). Creates it.</summary>
     public static void Set(string path)
     {
+        FlushWrites();
         _path = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(_path);
     }
 
+    /// <summary>
+    /// Hand atomic writes to a worker thread (the game turns this on; tests leave it off unless they
+    /// test it). Reads, existence checks and deletes through this class see writes still waiting.
+    /// </summary>
+    public static bool WriteInBackground { get; set; }
+
     /// <summary>Writes a whole file through a temporary file and a rename, so a cut-off write leaves the old file intact.</summary>
     public static void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (WriteInBackground) BackgroundWriter.Queue(System.IO.Path.GetFullPath(path), bytes);
+        else WriteNow(path, bytes);
+    }
+
+    public static void WriteAllTextAtomic(string path, string text) =>
+        WriteAllBytesAtomic(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    internal static void WriteNow(string path, ReadOnlySpan<byte> bytes)
     {
         var dir = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -43,6 +59,17 @@ public static class DataFolder
         File.Move(tmp, path, overwrite: true);
     }
 
-    public static void WriteAllTextAtomic(string path, string text) =>
-        WriteAllBytesAtomic(path, System.Text.Encoding.UTF8.GetBytes(text));
+    /// <summary>Whether the file exists, or will once a waiting write lands.</summary>
+    public static bool FileExists(string path) =>
+        BackgroundWriter.IsWaiting(System.IO.Path.GetFullPath(path)) || File.Exists(path);
+
+    /// <summary>The bytes of a file written with <see cref="WriteAllBytesAtomic"/> that are not on disk yet.</summary>
+    public static bool TryReadWaiting(string path, out byte[] bytes) =>
+        BackgroundWriter.TryReadWaiting(System.IO.Path.GetFullPath(path), out bytes);
+
+    /// <summary>Deletes the file and anything still waiting to be written to it.</summary>
+    public static void DeleteFile(string path) => BackgroundWriter.Delete(System.IO.Path.GetFullPath(path));
+
+    /// <summary>Returns once every write handed to the worker is on disk.</summary>
+    public static void FlushWrites() => BackgroundWriter.Flush();
 }

@@ -32,10 +32,10 @@ public static class Prefs
     {
         _loadedFrom = FilePath;
         _values = new Dictionary<string, JsonValue>(StringComparer.Ordinal);
-        if (!File.Exists(_loadedFrom)) return;
+        if (!DataFolder.FileExists(_loadedFrom)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_loadedFrom)) as JsonObject;
+            var root = JsonNode.Parse(DataFolder.TryReadWaiting(_loadedFrom, out var waiting) ? System.Text.Encoding.UTF8.GetString(waiting) : File.ReadAllText(_loadedFrom)) as JsonObject;
             if (root is null) throw new JsonException("root is not an object");
             foreach (var (key, node) in root)
             {

@@ -5,8 +5,9 @@ namespace TAMLOX.Data;
 
 /// <summary>
 /// The record files in the data folder: binary ".lmsv" files holding one record each, and JSON
-/// ".lmsv2" files under "/JSON/". Nothing is cached; every call goes to disk. Every write goes
-/// through a temporary file and a rename, so a crash mid-write leaves the old value readable.
+/// ".lmsv2" files under "/JSON/". Nothing is cached; every call goes to the file (or, while the game
+/// writes in the background, to the bytes still on their way to it). Every write goes through a
+/// temporary file and a rename, so a crash mid-write leaves the old value readable.
 /// </summary>
 public static class SaveDataManager
 {
@@ -68,11 +69,10 @@ public static class SaveDataManager
 
     public static void DeleteBinaryData(string fileName)
     {
-        var path = GetBinaryPath(fileName);
-        if (File.Exists(path)) File.Delete(path);
+        DataFolder.DeleteFile(GetBinaryPath(fileName));
     }
 
-    public static bool BinaryDataExists(string fileName) => File.Exists(GetBinaryPath(fileName));
+    public static bool BinaryDataExists(string fileName) => DataFolder.FileExists(GetBinaryPath(fileName));
 
     public static void SaveJsonData<T>(T dataToSave, string fileName)
     {
@@ -91,7 +91,7 @@ public static class SaveDataManager
     public static T GetJsonData<T>(string fileName, T fallback)
     {
         var path = GetJsonPath(fileName);
-        if (!File.Exists(path)) return fallback;
+        if (!DataFolder.FileExists(path)) return fallback;
         try
         {
             var value = JsonSerializer.Deserialize<T>(ReadSmallFile(path));
@@ -107,8 +107,7 @@ public static class SaveDataManager
 
     public static void DeleteJsonData(string fileName)
     {
-        var path = GetJsonPath(fileName);
-        if (File.Exists(path)) File.Delete(path);
+        DataFolder.DeleteFile(GetJsonPath(fileName));
     }
 
     /// <summary>Writes one record as a binary file at a full path inside the data folder.</summary>
@@ -122,7 +121,7 @@ public static class SaveDataManager
     /// <summary>Reads one binary record; absent is null, anything unreadable is null plus one error line.</summary>
     internal static object? ReadRecordFile(string path)
     {
-        if (!File.Exists(path)) return null;
+        if (!DataFolder.FileExists(path)) return null;
         try
         {
             return NrbfRecordReader.Read(ReadSmallFile(path));
@@ -139,6 +138,7 @@ public static class SaveDataManager
 
     private static byte[] ReadSmallFile(string path)
     {
+        if (DataFolder.TryReadWaiting(path, out var waiting)) return waiting;
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         var length = fs.Length;
         if (length > MaxFileBytes)
