@@ -5,6 +5,7 @@ using Lamplighter.Engine;
 using Lamplighter.Engine.Host;
 using Lamplighter.Engine.Platform;
 using Lamplighter.Engine.Raylib;
+using Lamplighter.Engine.Scenes;
 using Lamplighter.Game;
 using Lamplighter.Game.Scenes;
 
@@ -107,10 +108,11 @@ namespace Lamplighter
                         if (options.Frames is { } frames && host.Clock.FrameCount >= frames) break;
                         if (options.Seconds is { } seconds && host.Clock.UnscaledTime >= seconds - 1e-6) break;
                         var dt = backend.BeginFrame();
+                        var loads = host.Scenes.LoadCount;
                         var bytes = GC.GetAllocatedBytesForCurrentThread();
                         var start = Stopwatch.GetTimestamp();
                         host.Tick(dt);
-                        stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+                        stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, host.Scenes.LoadCount != loads);
                     }
                 }
 #pragma warning disable CA1031 // the last line of defence: the player gets a message, the log gets the details
@@ -176,25 +178,32 @@ namespace Lamplighter
     }
 
     /// <summary>Frame cost and allocation figures of a run, reported after --headless and --bot runs.</summary>
+    /// <remarks>
+    /// A scene change (a new shift rebuilds the park) builds a whole scene and fills its pools, which
+    /// allocates by design; those frames are counted on their own line so the steady-state figure
+    /// shows what play itself costs.
+    /// </remarks>
     public sealed class FrameStats
     {
         /// <summary>Frames at the start that build caches and warm the JIT, left out of the steady state.</summary>
         public const int WarmUpFrames = 120;
 
+        /// <summary>Frames around a scene activation that count as the scene change: the background
+        /// load before it and the new scene's first seconds (pools filling as visitors arrive).</summary>
+        public const int FramesBeforeLoad = SceneManager.BackgroundLoadFrames + 1;
+        public const int FramesAfterLoad = 300;
+
         private readonly List<double> _costMs = new(4096);
-        private long _steadyBytes;
-        private long _steadyFrames;
+        private readonly List<long> _bytes = new(4096);
+        private readonly List<int> _loadFrames = new();
 
         public int Count => _costMs.Count;
 
-        public void Add(double costMs, long allocatedBytes)
+        public void Add(double costMs, long allocatedBytes, bool sceneActivated = false)
         {
+            if (sceneActivated) _loadFrames.Add(_costMs.Count);
             _costMs.Add(costMs);
-            if (_costMs.Count > WarmUpFrames)
-            {
-                _steadyBytes += allocatedBytes;
-                _steadyFrames++;
-            }
+            _bytes.Add(allocatedBytes);
         }
 
         public void Print(TextWriter o, double simulatedSeconds, double realSeconds, int errors)
@@ -206,10 +215,30 @@ namespace Lamplighter
             var speed = realSeconds > 0 ? simulatedSeconds / realSeconds : 0;
             o.WriteLine(string.Format(inv, "Simulated seconds: {0:F1} in {1:F2} real seconds ({2:F1} simulated seconds per real second), {3} frames",
                 simulatedSeconds, realSeconds, speed, _costMs.Count));
-            o.WriteLine(string.Format(inv, "Frame cost: median {0:F3} ms, 99th percentile {1:F3} ms", Pct(0.5), Pct(0.99)));
-            o.WriteLine(_steadyFrames > 0
-                ? string.Format(inv, "Allocated per frame (steady state, after {0} warm-up frames): {1:F0} bytes", WarmUpFrames, (double)_steadyBytes / _steadyFrames)
+            o.WriteLine(string.Format(inv, "Frame cost: median {0:F3} ms, 99th percentile {1:F3} ms, worst {2:F3} ms",
+                Pct(0.5), Pct(0.99), sorted.Length == 0 ? 0 : sorted[^1]));
+
+            // frames that belong to a scene change, after the warm-up (the first scene's own load is in the warm-up)
+            var inChange = new bool[_costMs.Count];
+            var changes = 0;
+            foreach (var k in _loadFrames)
+            {
+                if (k < WarmUpFrames) continue;
+                changes++;
+                for (var i = Math.Max(0, k - FramesBeforeLoad); i <= Math.Min(_costMs.Count - 1, k + FramesAfterLoad); i++) inChange[i] = true;
+            }
+            long steadyBytes = 0, steadyFrames = 0, changeBytes = 0, changeFrames = 0;
+            for (var i = WarmUpFrames; i < _costMs.Count; i++)
+            {
+                if (inChange[i]) { changeBytes += _bytes[i]; changeFrames++; }
+                else { steadyBytes += _bytes[i]; steadyFrames++; }
+            }
+            o.WriteLine(steadyFrames > 0
+                ? string.Format(inv, "Allocated per frame (steady state, after {0} warm-up frames, scene changes apart): {1:F0} bytes", WarmUpFrames, (double)steadyBytes / steadyFrames)
                 : "Allocated per frame: run too short to measure the steady state");
+            if (changes > 0)
+                o.WriteLine(string.Format(inv, "Scene changes: {0}, each allocating {1:F0} KB over its {2} frames; all frames after the warm-up: {3:F0} bytes per frame",
+                    changes, changeBytes / 1024.0 / changes, FramesBeforeLoad + FramesAfterLoad + 1, (double)(steadyBytes + changeBytes) / (steadyFrames + changeFrames)));
             o.WriteLine($"Errors logged: {errors}");
         }
     }

@@ -56,6 +56,7 @@ public static class PeopleArt
     private const float FeetY = 164f;
 
     private static readonly Dictionary<string, PersonFrames> Cache = new(StringComparer.Ordinal);
+    private static readonly SpriteCache Sprites = new();
     private static readonly object Gate = new();
 
     public static readonly Color[] Skins =
@@ -104,9 +105,17 @@ public static class PeopleArt
         {
             if (Cache.TryGetValue(look.Key, out var f)) return f;
             var idle = new Sprite[2];
-            for (var i = 0; i < 2; i++) idle[i] = Paint(look, "idle" + i, 0, i == 1 ? 1.5f : 0f);
+            for (var i = 0; i < 2; i++)
+            {
+                var (pose, breath) = ("idle" + i, i == 1 ? 1.5f : 0f);
+                idle[i] = Sprites.Get(look.Key + "/" + pose, () => Paint(look, pose, 0, breath));
+            }
             var walk = new Sprite[4];
-            for (var i = 0; i < 4; i++) walk[i] = Paint(look, "walk" + i, i + 1, 0);
+            for (var i = 0; i < 4; i++)
+            {
+                var (pose, phase) = ("walk" + i, i + 1);
+                walk[i] = Sprites.Get(look.Key + "/" + pose, () => Paint(look, pose, phase, 0));
+            }
             f = new PersonFrames(idle, walk);
             Cache[look.Key] = f;
             return f;
