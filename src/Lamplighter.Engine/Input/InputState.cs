@@ -57,7 +57,15 @@ public sealed class InputState
 
     // ---- fed by backends and the test host; applied at the start of the next frame ----
 
-    public void SetKey(Key key, bool held) => _nextHeld[(int)key] = held;
+    public void SetKey(Key key, bool held)
+    {
+        if (_nextHeld[(int)key] == held) return;
+        _nextHeld[(int)key] = held;
+        _keysFed = true;
+    }
+
+    // whether BeginFrame has key edges to make or to clear; most frames have neither
+    private bool _keysFed, _edgesShown;
 
     public void Type(char c) => _nextTyped.Add(c);
 
@@ -72,23 +80,31 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(_nextHeld);
+        _keysFed = true;
         _nextPointerHeld = false;
     }
 
     /// <summary>Turns what was fed since the last frame into this frame's state.</summary>
     public void BeginFrame()
     {
-        var any = false;
-        for (var i = 0; i < KeyCount; i++)
+        if (_keysFed || _edgesShown)
         {
-            var was = _held[i];
-            var now = _nextHeld[i];
-            _down[i] = now && !was;
-            _up[i] = !now && was;
-            _held[i] = now;
-            any |= _down[i];
+            var any = false;
+            var edges = false;
+            for (var i = 0; i < KeyCount; i++)
+            {
+                var was = _held[i];
+                var now = _nextHeld[i];
+                _down[i] = now && !was;
+                _up[i] = !now && was;
+                _held[i] = now;
+                any |= _down[i];
+                edges |= was != now;
+            }
+            AnyKeyDown = any;
+            _edgesShown = edges;
+            _keysFed = false;
         }
-        AnyKeyDown = any;
         _typed.Clear();
         _typed.AddRange(_nextTyped);
         _nextTyped.Clear();
@@ -104,6 +120,7 @@ public sealed class InputState
     public void Tap(Key key)
     {
         _nextHeld[(int)key] = true;
+        _keysFed = true;
         _tapped.Add(key);
     }
 
@@ -113,6 +130,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         foreach (var k in _tapped) _nextHeld[(int)k] = false;
+        if (_tapped.Count > 0) _keysFed = true;
         _tapped.Clear();
     }
 }
