@@ -165,4 +165,54 @@ public class AnimatorTests
         t.StepSeconds(1.1f);
         Assert.Equal(1f, sr.Color.A, 3);
     }
+
+    // Frames of a looping clip follow the state time modulo the clip length on every frame, over many
+    // loops, at odd speeds and when the speed turns negative and runs the cycle backwards.
+    [Theory]
+    [InlineData(1f, 9f)]
+    [InlineData(3.7f, 9f)]
+    [InlineData(0.35f, 1.6f)]
+    [InlineData(13f, 7f)]
+    public void Looping_frames_match_the_state_time_modulo_the_length_every_frame(float speed, float fps)
+    {
+        var tex = new Texture2D(4, 4);
+        var frames = Enumerable.Range(0, 5).Select(i => new Sprite(tex, name: "f" + i)).ToArray();
+        var clip = AnimationClip.FromFrames("Cycle", fps, loop: true, frames);
+        var c = new AnimatorController("C");
+        c.AddState("Cycle", clip);
+        var (t, a, _, sr) = Make(c);
+        using var _t = t;
+        a.Speed = speed;
+        for (var i = 0; i < 3000; i++)
+        {
+            if (i == 2000) a.Speed = -speed; // back down towards the start, where the time stops at 0
+            t.Step();
+            var expected = frames[Math.Min(frames.Length - 1, (int)(a.StateTime % clip.Length * fps + 1e-4f))];
+            var atKey = Math.Abs(a.StateTime % clip.Length * fps - MathF.Round(a.StateTime % clip.Length * fps)) < 1e-3f;
+            if (!atKey) Assert.Same(expected, sr.Sprite);
+        }
+    }
+
+    // Alpha keys go to the object's alpha target if it has one, else its tint; a group added or
+    // destroyed while the clip plays takes over or hands back from the next frame on.
+    [Fact]
+    public void Alpha_keys_follow_a_group_added_or_destroyed_while_the_clip_plays()
+    {
+        var c = new AnimatorController("Fade");
+        c.AddState("Fade", new AnimationClip("Fade", 10f).Alpha("", Ease.Linear, (0, 0f), (10f, 1f)));
+        var (t, a, _, sr) = Make(c);
+        using var _t = t;
+        t.StepSeconds(1f);
+        Assert.InRange(sr.Color.A, 0.09f, 0.11f);
+        var group = a.Entity.AddComponent<UI.CanvasGroup>();
+        t.StepSeconds(1f);
+        var tintBefore = sr.Color.A;
+        Assert.InRange(group.Alpha, 0.19f, 0.21f);
+        t.StepSeconds(1f);
+        Assert.Equal(tintBefore, sr.Color.A); // the group gets the keys now, the tint is left alone
+        Assert.InRange(group.Alpha, 0.29f, 0.31f);
+        Component.Destroy(group);
+        t.StepSeconds(1f);
+        Assert.InRange(sr.Color.A, 0.39f, 0.41f);
+    }
 }

@@ -154,4 +154,49 @@ public class CameraAndParticleTests
         e.Play();
         Assert.True(e.IsPlaying);
     }
+
+    private sealed class Starter : Component
+    {
+        public ParticleEmitter? Target;
+        protected internal override void OnUpdate()
+        {
+            Target?.Play();
+            Target = null;
+        }
+    }
+
+    // An idle emitter leaves the update pass; Play and Emit bring it back, and played by a component that
+    // updates before it, it emits in that same frame, as it always did.
+    [Theory]
+    [InlineData(true, true)]    // the starter updates first: the emitter runs later in the same pass
+    [InlineData(false, false)]  // the starter updates after it: the emitter's first emission is next frame
+    public void An_idle_emitter_sleeps_until_played_or_emitting(bool starterFirst, bool emitsThatFrame)
+    {
+        using var t = new TestHost();
+        Starter starter = null!;
+        ParticleEmitter e = null!;
+        t.Catalog.Add(0, "S", s =>
+        {
+            if (starterFirst) starter = s.CreateEntity("starter").AddComponent<Starter>();
+            e = s.CreateEntity("fx").AddComponent(new ParticleEmitter { PlayOnStart = false, RateOverTime = 600, Lifetime = 0.05f });
+            if (!starterFirst) starter = s.CreateEntity("starter").AddComponent<Starter>();
+        });
+        t.Load("S");
+        t.Step();
+        Assert.Equal(1, t.Scene.UpdateListCount); // only the starter
+        e.Emit(3);
+        Assert.Equal(2, t.Scene.UpdateListCount);
+        t.StepSeconds(0.2f);
+        Assert.Equal(0, e.ParticleCount);
+        Assert.Equal(1, t.Scene.UpdateListCount); // its particles died: asleep again
+        starter.Target = e;
+        t.Step();
+        Assert.True(e.IsPlaying);
+        Assert.Equal(emitsThatFrame, e.ParticleCount > 0);
+        Assert.Equal(2, t.Scene.UpdateListCount);
+        e.Stop();
+        t.StepSeconds(0.2f);
+        Assert.False(e.IsAlive);
+        Assert.Equal(1, t.Scene.UpdateListCount);
+    }
 }

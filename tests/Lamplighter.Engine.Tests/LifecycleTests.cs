@@ -157,3 +157,109 @@ public class LifecycleTests
         Assert.Equal(new[] { "first", "after-seconds", "after-frame", "after-step" }, w.Log);
     }
 }
+
+public class SuspendedUpdateTests
+{
+    /// <summary>Logs its updates; suspends or resumes itself or another one when told to.</summary>
+    private sealed class Napper : Component
+    {
+        public List<string> Log = new();
+        public string Id = "";
+        public Napper? Other;
+        public bool? OtherSleeps;
+        public void Sleep() => SuspendUpdates();
+        public void Wake() => ResumeUpdates();
+        public bool Sleeping => UpdatesSuspended;
+        protected internal override void OnUpdate()
+        {
+            Log.Add(Id);
+            if (Other is null || OtherSleeps is not { } sleeps) return;
+            if (sleeps) Other.Sleep();
+            else Other.Wake();
+            OtherSleeps = null;
+        }
+    }
+
+    private static (TestHost t, Napper[] n, List<string> log) Four()
+    {
+        var t = new TestHost();
+        var log = new List<string>();
+        var n = new Napper[4];
+        t.Catalog.Add(0, "S", s =>
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                n[i] = s.CreateEntity("e" + i).AddComponent<Napper>();
+                n[i].Id = ((char)('a' + i)).ToString();
+                n[i].Log = log;
+            }
+        });
+        t.Load("S");
+        t.Step();
+        log.Clear();
+        return (t, n, log);
+    }
+
+    private static string Frame(TestHost t, List<string> log)
+    {
+        log.Clear();
+        t.Step();
+        return string.Join(" ", log);
+    }
+
+    // A suspended component misses updates until resumed, then runs in its old place; resuming it during
+    // the pass reaches it that frame only if the pass has not gone past it, as switching it on would.
+    [Theory]
+    [InlineData(1, 2, "a b d|a b d|a b d")]        // b suspends c before it is reached
+    [InlineData(1, 1, "a b c d|a c d|a c d")]      // b suspends itself: c still runs
+    [InlineData(2, 0, "a b c d|b c d|b c d")]      // c suspends a (already updated this frame)
+    public void Suspending_during_the_pass_keeps_the_others_in_order(int who, int target, string expected)
+    {
+        var (t, n, log) = Four();
+        using var _ = t;
+        n[who].Other = n[target];
+        n[who].OtherSleeps = true;
+        var frames = Frame(t, log) + "|" + Frame(t, log) + "|" + Frame(t, log);
+        Assert.Equal(expected, frames);
+        Assert.True(n[target].Sleeping);
+        Assert.Equal(3, t.Scene.UpdateListCount);
+    }
+
+    [Theory]
+    [InlineData(0, 2, "a b c d|a b c d|a b c d")]  // a wakes c before the pass reaches it: c runs this frame
+    [InlineData(3, 1, "a c d|a b c d|a b c d")]    // d wakes b after the pass went by: b runs next frame
+    public void Resuming_puts_it_back_in_registration_order(int who, int target, string expected)
+    {
+        var (t, n, log) = Four();
+        using var _ = t;
+        n[target].Sleep();
+        Assert.Equal(string.Join(" ", new[] { "a", "b", "c", "d" }.Where((_, i) => i != target)), Frame(t, log));
+        n[who].Other = n[target];
+        n[who].OtherSleeps = false;
+        var frames = Frame(t, log) + "|" + Frame(t, log) + "|" + Frame(t, log);
+        Assert.Equal(expected, frames);
+        Assert.False(n[target].Sleeping);
+    }
+
+    [Fact]
+    public void A_suspended_component_stays_out_across_disable_and_enable_and_is_destroyed_cleanly()
+    {
+        var (t, n, log) = Four();
+        using var _ = t;
+        n[1].Sleep();
+        n[1].Enabled = false;
+        n[1].Enabled = true;
+        Assert.Equal("a c d", Frame(t, log));
+        n[1].Entity.SetActive(false);
+        n[1].Wake(); // woken while its object is inactive: it returns with the object
+        Assert.Equal("a c d", Frame(t, log));
+        n[1].Entity.SetActive(true);
+        Assert.Equal("a b c d", Frame(t, log));
+        n[2].Sleep();
+        n[2].Entity.Destroy();
+        t.Step();
+        n[2].Wake(); // a destroyed component never comes back
+        Assert.Equal("a b d", Frame(t, log));
+        Assert.Equal(3, t.Scene.UpdateListCount);
+    }
+}

@@ -39,6 +39,11 @@ public sealed class AnimationClip
     /// <summary>Events sorted by time.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 
+    // the lists themselves, for the animator's per-frame loops (no interface calls)
+    internal List<AnimationTrack> TrackList => _tracks;
+
+    internal List<AnimationEvent> EventList => _events;
+
     public AnimationClip AddTrack(AnimationTrack track)
     {
         _tracks.Add(track);

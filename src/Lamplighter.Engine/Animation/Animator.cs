@@ -17,8 +17,11 @@ public sealed class Animator : Component
     // values by parameter number (see AnimatorParameters): conditions read them every frame without hashing names
     private bool[] _bools = [];
     private float[] _floats = [];
-    private readonly List<Entity?> _targets = new(4);
-    private readonly List<Component?> _targetComponents = new(4);
+    // per track of the playing clip: its object, the component it writes to and the key it last found
+    private TrackSlot[] _slots = [];
+    private int _slotCount;
+    // whole clip lengths before the current loop of a looping clip (a guess checked every frame; see Pose)
+    private double _loopCycle;
     private AnimatorController? _controller;
     private AnimatorState? _state;
     private float _time;
@@ -126,7 +129,7 @@ public sealed class Animator : Component
         _stateVersion++;
         ResolveTargets();
         Pose(0);
-        if (state.Clip is { Events.Count: > 0 } clip) FireEvents(clip, -1f, 0f);
+        if (state.Clip is { EventList.Count: > 0 } clip) FireEvents(clip, -1f, 0f);
     }
 
     /// <summary>Moves the animator on by <paramref name="deltaTime"/> seconds (before speed).</summary>
@@ -134,7 +137,7 @@ public sealed class Animator : Component
     {
         if (_controller is null || _state is null) return;
         EvaluateTransitions();
-        DropUnheardTriggers();
+        if (_triggers.Count > 0) DropUnheardTriggers();
         var state = _state;
         var clip = state.Clip;
         // an empty state, or a one-shot clip that has ended, holds its pose and leaves the properties to code
@@ -149,7 +152,7 @@ public sealed class Animator : Component
         _time += deltaTime * Speed * state.Speed;
         if (_time < 0) _time = 0;
         Pose(_time);
-        if (clip.Events.Count > 0) FireEvents(clip, from, _time);
+        if (clip.EventList.Count > 0) FireEvents(clip, from, _time);
         if (version != _stateVersion || !IsActiveAndEnabled) return;
         if (clip.Loop || _ended || _time < clip.Length) return;
         _ended = true;
@@ -161,60 +164,82 @@ public sealed class Animator : Component
         var clip = _state?.Clip;
         if (clip is null) return;
         var t = time;
-        if (clip.Loop && clip.Length > 0) t %= clip.Length;
-        else if (t > clip.Length) t = clip.Length;
-        var tracks = clip.Tracks;
-        for (var i = 0; i < tracks.Count; i++)
+        var length = clip.Length;
+        if (clip.Loop && length > 0)
         {
-            var target = _targets[i];
+            // the same value as t % length (a float remainder is exact, and so is this subtraction when the
+            // cycle count is right), without the library remainder call every frame; the count only
+            // changes once per loop
+            var r = t - _loopCycle * length;
+            if (r >= 0 && r < length) t = (float)r;
+            else
+            {
+                t %= length;
+                var cycles = Math.Floor((double)time / length);
+                _loopCycle = cycles < 16777216 ? cycles : 0; // beyond that the product may round
+            }
+        }
+        else if (t > length) t = length;
+        var tracks = clip.TrackList;
+        var version = _stateVersion;
+        for (var i = 0; i < tracks.Count && i < _slotCount; i++)
+        {
+            ref var slot = ref _slots[i];
+            var target = slot.Target;
             if (target is null || target.IsDestroyed) continue;
-            var cached = _targetComponents[i];
-            try { tracks[i].Apply(target, ref cached, t); }
+            try { tracks[i].Apply(target, ref slot, t); }
             catch (Exception e) { ReportFailure("clip " + clip.Name, e); }
-            _targetComponents[i] = cached;
+            // a track that switched objects on or off may have moved the animator to another state, which posed itself
+            if (version != _stateVersion) return;
         }
     }
 
     private void ResolveTargets()
     {
-        _targets.Clear();
-        _targetComponents.Clear();
+        Array.Clear(_slots, 0, _slotCount);
+        _slotCount = 0;
+        _loopCycle = 0;
         var clip = _state?.Clip;
         if (clip is null) return;
-        // indexed: enumerating the read-only list through its interface allocates on every state change (walk/stand)
-        var tracks = clip.Tracks;
+        var tracks = clip.TrackList;
+        if (tracks.Count > _slots.Length) _slots = new TrackSlot[tracks.Count]; // sized to the largest clip played
         for (var i = 0; i < tracks.Count; i++)
         {
             var track = tracks[i];
             var target = track.Path.Length == 0 ? Entity : Entity.Find(track.Path);
             if (target is null) Platform.Log.Error($"Animator on '{Entity.Name}': clip '{clip.Name}' keys missing object '{track.Path}'");
-            _targets.Add(target);
-            _targetComponents.Add(null);
+            _slots[i] = new TrackSlot { Target = target, ComponentsVersion = -1 };
+            _slotCount = i + 1;
         }
     }
 
     private void EvaluateTransitions()
     {
         var current = _state!;
-        foreach (var t in _controller!.AnyStateTransitions)
+        // indexed: nothing changes the lists unless a transition is taken, and then the loop ends
+        var any = _controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && t.To == current.Name) continue;
             if (TryTake(t)) return;
         }
-        foreach (var t in current.Transitions)
-            if (TryTake(t)) return;
+        var own = current.Transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (TryTake(own[i])) return;
     }
 
     private bool TryTake(AnimatorTransition t)
     {
         if (t.ExitTime is { } exit && NormalizedTime < exit) return false;
-        var conditions = t.Conditions;
-        for (var i = 0; i < conditions.Count; i++)
+        // read in place: the conditions are not changed while they are checked
+        var conditions = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(t.Conditions);
+        for (var i = 0; i < conditions.Length; i++)
         {
-            var c = conditions[i];
+            ref readonly var c = ref conditions[i];
             var ok = c.Kind switch
             {
-                ConditionKind.Trigger => _triggers.Contains(c.Parameter),
+                ConditionKind.Trigger => _triggers.Count > 0 && _triggers.Contains(c.Parameter),
                 ConditionKind.BoolTrue => GetBool(t.ParameterId(i, c.Parameter)),
                 ConditionKind.BoolFalse => !GetBool(t.ParameterId(i, c.Parameter)),
                 ConditionKind.FloatGreater => GetFloat(t.ParameterId(i, c.Parameter)) > c.Threshold,
@@ -251,7 +276,7 @@ public sealed class Animator : Component
 
     private void FireEvents(AnimationClip clip, float from, float to)
     {
-        var events = clip.Events;
+        var events = clip.EventList;
         var version = _stateVersion;
         if (!clip.Loop || clip.Length <= 0)
         {

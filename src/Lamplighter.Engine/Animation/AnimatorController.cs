@@ -145,6 +145,15 @@ public sealed class AnimatorTransition
 
     internal int ParameterId(int index, string name)
     {
+        var ids = _ids;
+        var names = _idNames;
+        if ((uint)index < (uint)ids.Length && (uint)index < (uint)names.Length && name is not null && ReferenceEquals(names[index], name))
+            return ids[index];
+        return ResolveParameterId(index, name!);
+    }
+
+    private int ResolveParameterId(int index, string name)
+    {
         if (index >= _ids.Length)
         {
             Array.Resize(ref _ids, Math.Max(index + 1, Conditions.Count));

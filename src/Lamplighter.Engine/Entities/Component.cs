@@ -21,8 +21,19 @@ namespace Lamplighter.Engine.Entities;
 /// </summary>
 public abstract class Component
 {
-    private bool _enabled = true;
+    // life-cycle flags and phase bits packed in one word, so components (made all the time as visitors
+    // come and go) stay as small as before the cached flags below were added
+    private const int EnabledFlag = 1, DestroyedFlag = 2, CreatedFlag = 4, EnableCalledFlag = 8, StartedFlag = 16;
+    // enabled, not destroyed, entity active in hierarchy and created: kept up to date by whatever changes
+    // one of them, so the frame loops read it here instead of reaching into the entity
+    private const int ActiveAndEnabledFlag = 32;
+    private const int InPhaseListsFlag = 64;
+    private const int PhaseMaskShift = 8, SuspendedShift = 12, PhaseBits = 7;
+    private int _flags = EnabledFlag;
     private List<Routine>? _routines;
+    // the entity's scene never changes, so the clock every update reads is kept here rather than found
+    // through entity, scene and host each time
+    private Clock _clock = null!;
 
     public Entity Entity { get; private set; } = null!;
 
@@ -32,7 +43,7 @@ public abstract class Component
 
     public GameHost Host => Entity.Scene.Host;
 
-    public Clock Clock => Entity.Scene.Host.Clock;
+    public Clock Clock => _clock;
 
     public Input.InputState Input => Entity.Scene.Host.Input;
 
@@ -42,27 +53,82 @@ public abstract class Component
 
     public string Tag => Entity.Tag;
 
-    internal bool IsCreated { get; private set; }
+    private bool Has(int flag) => (_flags & flag) != 0;
 
-    internal bool IsStarted { get; set; }
+    private void Set(int flag, bool on)
+    {
+        if (on) _flags |= flag;
+        else _flags &= ~flag;
+    }
+
+    internal bool IsCreated
+    {
+        get => Has(CreatedFlag);
+        private set
+        {
+            Set(CreatedFlag, value);
+            RefreshActiveAndEnabled();
+        }
+    }
+
+    internal bool IsStarted
+    {
+        get => Has(StartedFlag);
+        set => Set(StartedFlag, value);
+    }
+
+    /// <summary>Started, enabled, created, not destroyed and on an active entity: its phase methods run.</summary>
+    internal bool Runs => (_flags & (StartedFlag | ActiveAndEnabledFlag)) == (StartedFlag | ActiveAndEnabledFlag);
 
     /// <summary>Registration order in its scene; phase lists stay sorted by it.</summary>
     internal int SceneOrder;
 
     /// <summary>Phases (bit per phase) whose method this component's type overrides.</summary>
-    internal int PhaseMask;
+    internal int PhaseMask
+    {
+        get => (_flags >> PhaseMaskShift) & PhaseBits;
+        set => _flags = (_flags & ~(PhaseBits << PhaseMaskShift)) | ((value & PhaseBits) << PhaseMaskShift);
+    }
 
-    internal bool IsEnabledCalled { get; private set; }
+    /// <summary>Phases (bit per phase) taken out of the scene's lists by <see cref="SuspendUpdates"/>.</summary>
+    internal int SuspendedPhases
+    {
+        get => (_flags >> SuspendedShift) & PhaseBits;
+        private set => _flags = (_flags & ~(PhaseBits << SuspendedShift)) | ((value & PhaseBits) << SuspendedShift);
+    }
 
-    public bool IsDestroyed { get; internal set; }
+    /// <summary>Set while the scene lists this component for its phases (from its enabling to its disabling).</summary>
+    internal bool InPhaseLists
+    {
+        get => Has(InPhaseListsFlag);
+        set => Set(InPhaseListsFlag, value);
+    }
+
+    internal bool IsEnabledCalled
+    {
+        get => Has(EnableCalledFlag);
+        private set => Set(EnableCalledFlag, value);
+    }
+
+    public bool IsDestroyed
+    {
+        get => Has(DestroyedFlag);
+        internal set
+        {
+            Set(DestroyedFlag, value);
+            if (Entity is not null) Entity.ComponentsVersion++;
+            RefreshActiveAndEnabled();
+        }
+    }
 
     public bool Enabled
     {
-        get => _enabled;
+        get => Has(EnabledFlag);
         set
         {
-            if (_enabled == value) return;
-            _enabled = value;
+            if (Has(EnabledFlag) == value) return;
+            Set(EnabledFlag, value);
+            RefreshActiveAndEnabled();
             Entity?.TouchUi();
             if (Entity is null || !Entity.IsAwakened || !Entity.ActiveInHierarchy || IsDestroyed) return;
             if (value)
@@ -74,15 +140,25 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && Entity.ActiveInHierarchy && IsCreated;
+    public bool IsActiveAndEnabled => Has(ActiveAndEnabledFlag);
 
-    internal void Attach(Entity entity) => Entity = entity;
+    /// <summary>Called whenever the enabled, destroyed or created flag or the entity's active-in-hierarchy changes.</summary>
+    internal void RefreshActiveAndEnabled() =>
+        Set(ActiveAndEnabledFlag, (_flags & (EnabledFlag | DestroyedFlag | CreatedFlag)) == (EnabledFlag | CreatedFlag)
+            && Entity is not null && Entity.ActiveInHierarchy);
+
+    internal void Attach(Entity entity)
+    {
+        Entity = entity;
+        _clock = entity.Scene.Host.Clock;
+        RefreshActiveAndEnabled();
+    }
 
     internal void HandleActivated()
     {
         if (IsDestroyed) return;
         if (!IsCreated) RunCreate();
-        if (_enabled && !IsEnabledCalled && Entity.ActiveInHierarchy) RunEnable();
+        if (Enabled && !IsEnabledCalled && Entity.ActiveInHierarchy) RunEnable();
     }
 
     internal void HandleDeactivated()
@@ -117,6 +193,32 @@ public abstract class Component
 
     internal void ReportFailure(string hook, Exception e) =>
         Platform.Log.Error($"{GetType().Name}.{hook} on '{Entity?.Name}' failed: {e}");
+
+    /// <summary>
+    /// Takes this component out of the scene's update pass until <see cref="ResumeUpdates"/>, for a component
+    /// whose update would do nothing for a while (an idle particle emitter). Enabling and disabling it keep
+    /// working as usual; it simply gets no OnUpdate meanwhile. Resuming puts it back in its registration
+    /// order, so the update order is the same as if it had never left.
+    /// </summary>
+    protected void SuspendUpdates()
+    {
+        const int bit = 1 << Scene.UpdatePhase;
+        if ((SuspendedPhases & bit) != 0) return;
+        SuspendedPhases |= bit;
+        if (InPhaseLists) Entity.Scene.RemoveFromPhase(this, Scene.UpdatePhase);
+    }
+
+    /// <summary>Undoes <see cref="SuspendUpdates"/>; its next OnUpdate is in this frame's pass if that has not reached it yet.</summary>
+    protected void ResumeUpdates()
+    {
+        const int bit = 1 << Scene.UpdatePhase;
+        if ((SuspendedPhases & bit) == 0) return;
+        SuspendedPhases &= ~bit;
+        if (InPhaseLists && !IsDestroyed) Entity.Scene.AddToPhase(this, Scene.UpdatePhase);
+    }
+
+    /// <summary>True while <see cref="SuspendUpdates"/> keeps it out of the update pass.</summary>
+    protected bool UpdatesSuspended => (SuspendedPhases & (1 << Scene.UpdatePhase)) != 0;
 
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }

@@ -7,6 +7,10 @@ namespace Lamplighter.Engine.Entities;
 public sealed class Entity
 {
     internal readonly List<Component> ComponentList = new(4);
+
+    /// <summary>Bumped whenever a component is added, destroyed or removed, so callers that remember what
+    /// <see cref="GetComponent{T}"/> found know when to look again.</summary>
+    internal int ComponentsVersion;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
 
@@ -73,6 +77,8 @@ public sealed class Entity
             return;
         }
         _activeInHierarchy = now;
+        // before any callback runs, as reading the flag through the entity would have seen it
+        for (var i = 0; i < ComponentList.Count; i++) ComponentList[i].RefreshActiveAndEnabled();
         // callbacks may add or remove components and children, so each loop walks a snapshot; the
         // snapshots are pooled because pooled visitors are switched on and off all the time
         if (IsAwakened && !IsDestroyed && ComponentList.Count > 0)
@@ -117,6 +123,7 @@ public sealed class Entity
         if (component.Entity is not null) throw new InvalidOperationException("Component already attached.");
         component.Attach(this);
         ComponentList.Add(component);
+        ComponentsVersion++;
         if (component is UI.RectTransform or UI.Canvas) IsUiNode = true;
         TouchUi();
         Scene.RegisterComponent(component);

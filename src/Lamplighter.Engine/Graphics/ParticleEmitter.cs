@@ -135,6 +135,7 @@ public sealed class ParticleEmitter : WorldDrawable
     {
         if (_playing) return;
         _playing = true;
+        ResumeUpdates();
         _cycleTime = 0;
         _emitCarry = 0;
         _freshCycle = true;
@@ -155,20 +156,29 @@ public sealed class ParticleEmitter : WorldDrawable
     public void Emit(int count)
     {
         for (var i = 0; i < count; i++) Spawn();
+        if (_count > 0) ResumeUpdates();
     }
 
     protected internal override void OnEnable()
     {
         if (PlayOnStart) Play();
+        else if (_count == 0 && !_playing) SuspendUpdates();
     }
 
     protected internal override void OnDisable()
     {
         _playing = false;
         _count = 0;
+        SuspendUpdates();
     }
 
-    protected internal override void OnUpdate() => Simulate(UseUnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime);
+    // An idle emitter (not emitting, nothing alive) has nothing to do each frame, and a park has many of
+    // them, so it leaves the update pass until Play or Emit gives it work again.
+    protected internal override void OnUpdate()
+    {
+        Simulate(UseUnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime);
+        if (!_playing && _count == 0) SuspendUpdates();
+    }
 
     private float Density
     {

@@ -143,31 +143,45 @@ public sealed class Scene
         c.PhaseMask = PhaseOverrides(c.GetType());
     }
 
+    /// <summary>Index of the update phase (the bit <see cref="Component.SuspendedPhases"/> uses).</summary>
+    internal const int UpdatePhase = (int)Phase.Update;
+
+    /// <summary>Components the update pass walks (for checks that idle ones left it).</summary>
+    internal int UpdateListCount => _phaseComponents[UpdatePhase].Count;
+
     private void AddToPhases(Component c)
     {
+        var mask = c.PhaseMask & ~c.SuspendedPhases;
         for (var p = 0; p < _phaseComponents.Length; p++)
-        {
-            if ((c.PhaseMask & (1 << p)) == 0) continue;
-            var list = _phaseComponents[p];
-            var at = IndexInPhase(list, c.SceneOrder);
-            if (at < list.Count && list[at] == c) continue;
-            list.Insert(at, c);
-            // inserted before the running pass's position: that pass has already gone past it, as it would have in registration order
-            if (at <= _phaseCursor[p]) _phaseCursor[p]++;
-        }
+            if ((mask & (1 << p)) != 0) AddToPhase(c, p);
+    }
+
+    internal void AddToPhase(Component c, int p)
+    {
+        if ((c.PhaseMask & (1 << p)) == 0) return;
+        var list = _phaseComponents[p];
+        var at = IndexInPhase(list, c.SceneOrder);
+        if (at < list.Count && list[at] == c) return;
+        list.Insert(at, c);
+        // inserted before the running pass's position: that pass has already gone past it, as it would have in registration order
+        if (at <= _phaseCursor[p]) _phaseCursor[p]++;
     }
 
     private void RemoveFromPhases(Component c)
     {
+        var mask = c.PhaseMask & ~c.SuspendedPhases;
         for (var p = 0; p < _phaseComponents.Length; p++)
-        {
-            if ((c.PhaseMask & (1 << p)) == 0) continue;
-            var list = _phaseComponents[p];
-            var at = IndexInPhase(list, c.SceneOrder);
-            if (at >= list.Count || list[at] != c) continue;
-            list.RemoveAt(at);
-            if (at <= _phaseCursor[p]) _phaseCursor[p]--;
-        }
+            if ((mask & (1 << p)) != 0) RemoveFromPhase(c, p);
+    }
+
+    internal void RemoveFromPhase(Component c, int p)
+    {
+        if ((c.PhaseMask & (1 << p)) == 0) return;
+        var list = _phaseComponents[p];
+        var at = IndexInPhase(list, c.SceneOrder);
+        if (at >= list.Count || list[at] != c) return;
+        list.RemoveAt(at);
+        if (at <= _phaseCursor[p]) _phaseCursor[p]--;
     }
 
     // first index whose component registered at or after this order
@@ -216,12 +230,14 @@ public sealed class Scene
     {
         // a started component coming back (a reused visitor) leaves nothing new for RunStarts to find
         if (!c.IsStarted) _startsPending = true;
+        c.InPhaseLists = true;
         AddToPhases(c);
         Physics.OnComponentEnabled(c);
     }
 
     internal void NotifyDisabled(Component c)
     {
+        c.InPhaseLists = false;
         RemoveFromPhases(c);
         Physics.OnComponentDisabled(c);
     }
@@ -463,7 +479,7 @@ public sealed class Scene
         for (_phaseCursor[p] = 0; _phaseCursor[p] < list.Count; _phaseCursor[p]++)
         {
             var c = list[_phaseCursor[p]];
-            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            if (!c.Runs) continue; // started and active-and-enabled: flags on the component itself
             try
             {
                 switch (phase)
@@ -524,6 +540,7 @@ public sealed class Scene
         }
         c.Scene.Physics.OnComponentDestroyed(c);
         c.Entity.ComponentList.Remove(c);
+        c.Entity.ComponentsVersion++;
     }
 
     /// <summary>Tears the scene down: every component gets OnDisable and OnDestroy.</summary>
