@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using TAMLOX.Data;
+using TAMLOX.Data.Money;
 
 namespace Lamplighter.Game.Tests;
 
@@ -101,6 +102,55 @@ public sealed class DataRecordFormatTests : IDisposable
         Assert.IsType(record.GetType(), back);
         foreach (var field in record.GetType().GetFields())
             Assert.Equal(field.GetValue(record), field.GetValue(back));
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryRecord))]
+    public void OneValueRecordsWrittenFromTheValueMatchTheRecordObjectByteForByte(object record, string[] members)
+    {
+        var schema = RecordSchemas.Find(record.GetType())!;
+        if (schema.Scalar is null)
+        {
+            Assert.True(members.Length > 1 || record is ProductsLevels or SerializableDateTime);
+            return;
+        }
+        var w = new NrbfRecordWriter();
+        w.WriteScalar(schema, schema.Scalar(record), SaveDataManager.LibraryName);
+        Assert.Equal(NrbfRecordWriter.Serialize(record, SaveDataManager.LibraryName), w.Written.ToArray());
+    }
+
+    [Fact]
+    public void ARecordChangedOnDiskAfterTheGameWroteAndReadItIsReadAfresh()
+    {
+        MoneyManager.SetCoinsCount(1234, MoneyManager.MoneyType.SilverCoins);
+        Assert.Equal(1234, MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins));
+        var written = _folder.Read("money.lmsv");
+        Assert.Equal(NrbfRecordWriter.Serialize(new MoneyCounter(1234), SaveDataManager.LibraryName), written);
+
+        // same length, another value: the bytes, not the size or the last write, decide
+        _folder.Write("money.lmsv", NrbfRecordWriter.Serialize(new MoneyCounter(4321), SaveDataManager.LibraryName));
+        Assert.Equal(4321, MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins));
+
+        // damaged in place: noticed on every read, not just the first
+        var damaged = (byte[])written.Clone();
+        damaged[written.AsSpan().IndexOf("MoneyCounter"u8)] = (byte)'X';
+        _folder.Write("money.lmsv", damaged);
+        Assert.Equal(0, MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins));
+        Assert.Equal(0, MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins));
+        Assert.Equal(2, _folder.Errors.Count);
+
+        // another record class under the name, then the file gone
+        _folder.Write("money.lmsv", NrbfRecordWriter.Serialize(new ItemData(5), SaveDataManager.LibraryName));
+        Assert.Equal(0, MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins));
+        Assert.Contains("holds a ItemData record, expected MoneyCounter", _folder.Errors[^1], StringComparison.Ordinal);
+        File.Delete(_folder.File("money.lmsv"));
+        Assert.Equal(0, MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins));
+        Assert.Equal(3, _folder.Errors.Count);
+
+        // and written again by the game, read back as written
+        MoneyManager.AddCoins(7, MoneyManager.MoneyType.SilverCoins);
+        Assert.Equal(7, MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins));
+        Assert.Equal(7, ((MoneyCounter)SaveDataManager.GetBinaryData("money")!).count);
     }
 
     [Theory]

@@ -17,10 +17,10 @@ public static class BonusesManager
 
     /// <summary>The stored level, or the built-in default. <paramref name="defaultValue"/> is kept for callers and not used.</summary>
     public static int GetBonusLevel(int id, int defaultValue = 0) =>
-        SaveDataManager.GetBinaryData<ProductData>(RecordPaths.Name(Prefix, id))?.level ?? DefaultLevels[id];
+        SaveDataManager.GetBinaryValue<ProductData>(RecordPaths.Name(Prefix, id), DefaultLevels[id]);
 
     public static void SetBonusLevel(int id, int level) =>
-        SaveDataManager.SaveBinaryData(new ProductData(level), RecordPaths.Name(Prefix, id));
+        SaveDataManager.SaveBinaryValue<ProductData>(level, RecordPaths.Name(Prefix, id));
 
     /// <summary>
     /// Moves the old all-bonuses record ("products": one digit per bonus) into the per-bonus files,

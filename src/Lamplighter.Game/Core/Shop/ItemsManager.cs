@@ -9,10 +9,10 @@ public static class ItemsManager
     public static readonly int[] DefaultItemsCount = [0, 0, 0, 0, 0];
 
     public static int GetItemCount(int itemId) =>
-        SaveDataManager.GetBinaryData<ItemData>(RecordPaths.Name(Prefix, itemId))?.itemCount ?? DefaultItemsCount[itemId];
+        SaveDataManager.GetBinaryValue<ItemData>(RecordPaths.Name(Prefix, itemId), DefaultItemsCount[itemId]);
 
     public static void UpdateItemCount(int itemId, int itemCount) =>
-        SaveDataManager.SaveBinaryData(new ItemData(itemCount), RecordPaths.Name(Prefix, itemId));
+        SaveDataManager.SaveBinaryValue<ItemData>(itemCount, RecordPaths.Name(Prefix, itemId));
 
     public static void ResetAllItems()
     {

@@ -16,10 +16,10 @@ public static class MoneyManager
     private const string GoldenFile = "goldenMoney";
 
     public static int GetCoinsCount(MoneyType moneyType) =>
-        SaveDataManager.GetBinaryData<MoneyCounter>(FileName(moneyType))?.count ?? 0;
+        SaveDataManager.GetBinaryValue<MoneyCounter>(FileName(moneyType), 0);
 
     public static void SetCoinsCount(int moneyCount, MoneyType moneyType) =>
-        SaveDataManager.SaveBinaryData(new MoneyCounter(moneyCount), FileName(moneyType));
+        SaveDataManager.SaveBinaryValue<MoneyCounter>(moneyCount, FileName(moneyType));
 
     public static void AddCoins(int countToAdd, MoneyType moneyType) =>
         SetCoinsCount(unchecked(GetCoinsCount(moneyType) + countToAdd), moneyType);

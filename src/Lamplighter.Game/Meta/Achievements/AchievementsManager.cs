@@ -80,11 +80,11 @@ public static class AchievementsManager
 
     /// <summary>Stored progress; 0 while the file is absent (or unreadable, which is logged).</summary>
     public static int GetAchievementData(int id) =>
-        SaveDataManager.GetBinaryData<AchievementData>(FileName(id))?.progress ?? 0;
+        SaveDataManager.GetBinaryValue<AchievementData>(FileName(id), 0);
 
     /// <summary>Stores min(progress, max). Values below 0 are stored as they are.</summary>
     public static void UpdateAchievementData(int id, int progress) =>
-        SaveDataManager.SaveBinaryData(new AchievementData(Math.Min(progress, MaxAchievementsProgress[id])), FileName(id));
+        SaveDataManager.SaveBinaryValue<AchievementData>(Math.Min(progress, MaxAchievementsProgress[id]), FileName(id));
 
     public static bool IsReceived(int id) => GetAchievementData(id) >= MaxAchievementsProgress[id];
 
@@ -94,5 +94,16 @@ public static class AchievementsManager
         for (var i = 0; i < MaxAchievementsProgress.Length; i++) UpdateAchievementData(i, 0);
     }
 
-    private static string FileName(int id) => Prefix + id.ToString(CultureInfo.InvariantCulture);
+    private static readonly string[] FileNames = BuildFileNames();
+
+    private static string[] BuildFileNames()
+    {
+        var names = new string[MaxAchievementsProgress.Length];
+        for (var i = 0; i < names.Length; i++) names[i] = Prefix + i.ToString(CultureInfo.InvariantCulture);
+        return names;
+    }
+
+    // built once: progress is stored on every coin payment
+    private static string FileName(int id) =>
+        (uint)id < (uint)FileNames.Length ? FileNames[id] : Prefix + id.ToString(CultureInfo.InvariantCulture);
 }

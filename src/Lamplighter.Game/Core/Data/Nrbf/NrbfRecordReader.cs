@@ -26,9 +26,12 @@ internal static class NrbfRecordReader
         return schema.Create(record);
     }
 
-    public static object Read(byte[] bytes)
+    public static object Read(byte[] bytes) => Read(bytes, bytes.Length);
+
+    /// <summary>Decodes the first <paramref name="length"/> bytes.</summary>
+    public static object Read(byte[] bytes, int length)
     {
-        using var stream = new MemoryStream(bytes, writable: false);
+        using var stream = new MemoryStream(bytes, 0, length, writable: false);
         return Read(stream);
     }
 }

@@ -40,6 +40,26 @@ internal sealed class NrbfRecordWriter
     {
         var schema = RecordSchemas.Find(record.GetType())
             ?? throw new ArgumentException($"{record.GetType().Name} is not a record class.", nameof(record));
+        WriteHead(schema, libraryName);
+        schema.WriteValues(record, this);
+        WriteByte(MessageEnd);
+    }
+
+    /// <summary>
+    /// Encodes a record of one Int32 or Boolean member (see <see cref="RecordSchema.Scalar"/>) from the
+    /// value alone, byte for byte what <see cref="Write"/> makes of the record object.
+    /// </summary>
+    public void WriteScalar(RecordSchema schema, int value, string libraryName)
+    {
+        if (schema.Scalar is null) throw new ArgumentException($"{schema.ClassName} is not a one-value record.", nameof(schema));
+        WriteHead(schema, libraryName);
+        if (schema.Members[0].Kind == RecordMemberKind.Boolean) WriteBoolean(value != 0);
+        else WriteInt32(value);
+        WriteByte(MessageEnd);
+    }
+
+    private void WriteHead(RecordSchema schema, string libraryName)
+    {
         _length = 0;
         _nextObjectId = LibraryId + 1;
 
@@ -69,9 +89,6 @@ internal sealed class NrbfRecordWriter
             }
         }
         WriteInt32(LibraryId);
-
-        schema.WriteValues(record, this);
-        WriteByte(MessageEnd);
     }
 
     /// <summary>Encodes a record into a fresh array.</summary>

@@ -20,13 +20,15 @@ internal readonly record struct RecordMember(string Name, RecordMemberKind Kind)
 /// </summary>
 internal sealed class RecordSchema
 {
-    public RecordSchema(Type type, RecordMember[] members, Action<object, NrbfRecordWriter> writeValues, Func<ClassRecord, object> create)
+    public RecordSchema(Type type, RecordMember[] members, Action<object, NrbfRecordWriter> writeValues, Func<ClassRecord, object> create,
+        Func<object, int>? scalar = null)
     {
         Type = type;
         ClassName = type.Name;
         Members = members;
         WriteValues = writeValues;
         Create = create;
+        Scalar = scalar;
     }
 
     public Type Type { get; }
@@ -38,6 +40,12 @@ internal sealed class RecordSchema
     public Action<object, NrbfRecordWriter> WriteValues { get; }
 
     public Func<ClassRecord, object> Create { get; }
+
+    /// <summary>
+    /// For records of one Int32 or Boolean member: that member's value (a Boolean as 1 / 0), so
+    /// coin and progress reads need no record object; null for the others.
+    /// </summary>
+    public Func<object, int>? Scalar { get; }
 }
 
 /// <summary>The fourteen record classes of the save files; nothing else is read or written.</summary>
@@ -87,12 +95,14 @@ internal static class RecordSchemas
     private static void Int<T>(string member, Func<T, int> get, Func<int, T> create) where T : class =>
         Add(new RecordSchema(typeof(T), [new(member, RecordMemberKind.Int32)],
             (o, w) => w.WriteInt32(get((T)o)),
-            c => create(c.GetInt32(member))));
+            c => create(c.GetInt32(member)),
+            o => get((T)o)));
 
     private static void Bool<T>(string member, Func<T, bool> get, Func<bool, T> create) where T : class =>
         Add(new RecordSchema(typeof(T), [new(member, RecordMemberKind.Boolean)],
             (o, w) => w.WriteBoolean(get((T)o)),
-            c => create(c.GetBoolean(member))));
+            c => create(c.GetBoolean(member)),
+            o => get((T)o) ? 1 : 0));
 
     private static void Add(RecordSchema schema)
     {
