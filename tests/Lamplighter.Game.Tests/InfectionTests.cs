@@ -353,6 +353,55 @@ public sealed class InfectionTests
 public sealed class VisitorReuseTests
 {
     [Fact]
+    public void The_park_is_built_with_its_whole_crowd_waiting_so_filling_and_turning_it_over_builds_nobody()
+    {
+        using var p = new VisitorTestPark(seed: 5);
+        var scene = p.T.Scene;
+        Assert.Equal(GameProcessController.MostPeopleInNormalMode, VisitorPool.WaitingCount(scene) + p.VisitorCount);
+        p.Game.RealChOfAPersBeingInf = 0; // no sneezes, so no clouds either
+        var entities = scene.EntityCount;
+        p.Game.MaxPeopleCountInLevel = GameProcessController.MostPeopleInNormalMode;
+        for (var f = 0; f < 60 * 30; f++)
+        {
+            p.T.Step();
+            Assert.Equal(entities, scene.EntityCount);
+        }
+        Assert.Equal(GameProcessController.MostPeopleInNormalMode, p.VisitorCount);
+    }
+
+    [Fact]
+    public void A_waiting_visitor_of_another_look_walks_in_dressed_as_the_look_asked_for()
+    {
+        using var p = new VisitorTestPark(seed: 5);
+        var scene = p.T.Scene;
+        var templates = scene.FindComponent<MenSpawner>()!._men;
+        var immuneLook = Array.FindIndex(templates, t => scene.Instantiate(t, new Vector3(-14, -6, 0)).GetComponent<ManController>()!._immunedToInfection);
+        Assert.True(immuneLook >= 0);
+        var reference = scene.Instantiate(templates[immuneLook], new Vector3(-14, -6, 0)).GetComponent<ManController>()!;
+        var entities = scene.EntityCount;
+        var waiting = VisitorPool.WaitingCount(scene);
+        var looks = new HashSet<Lamplighter.Engine.Entities.Template?>();
+        for (var i = 0; i < waiting; i++)
+        {
+            var m = VisitorPool.Take(scene, templates[immuneLook], new Vector3(0, -8, 0))!;
+            Assert.Same(templates[immuneLook], m.Template);
+            Assert.True(m._immunedToInfection);
+            Assert.Same(reference._spriteRenderer!.Sprite, m._spriteRenderer!.Sprite);
+            Assert.Same(reference._animator!.Controller, m._animator!.Controller);
+            Assert.Same(reference._cough!._audioSource!.Clip, m._cough!._audioSource!.Clip);
+            m.InitializeMan(new Vector2Int(1, 0));
+            Assert.False(m.isInfection);
+        }
+        Assert.Equal(entities, scene.EntityCount);
+        Assert.Equal(0, VisitorPool.WaitingCount(scene));
+        // dressed while switched off, the walk starts from its own entry state once he is in the park
+        p.T.Step(2);
+        var walker = scene.FindComponents<ManController>().Find(m => m.Template == templates[immuneLook] && m != reference)!;
+        Assert.NotNull(walker._animator!.CurrentStateName);
+        Assert.NotNull(reference._animator!.Controller!.GetState(walker._animator.CurrentStateName!));
+    }
+
+    [Fact]
     public void Visitors_who_leave_walk_in_again_as_fresh_visitors_and_the_crowd_stays_at_the_cap()
     {
         using var p = new VisitorTestPark(seed: 17);

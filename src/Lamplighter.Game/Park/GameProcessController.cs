@@ -24,6 +24,8 @@ public sealed class GameProcessController : Component
     public const string DeathCountKey = "DeathCount";
     public const string SpeedrunSceneName = "Speedrun Mode";
     public const string ScorePrefix = "Счёт: ";
+    /// <summary>The visitor cap outside hard mode never goes past this.</summary>
+    public const int MostPeopleInNormalMode = 100;
 
     public const string PowerOnScrewOutMessage = "Обесточь фонарный столб, чтобы выкрутить лампочку!";
     public const string PowerOnScrewInMessage = "Обесточь фонарный столб, чтобы вкрутить лампочку!";
@@ -431,7 +433,7 @@ public sealed class GameProcessController : Component
             ChanceOfAPersonBeingInfected = a;
             ChanceOfGettingInfectedOnContact = Math.Min(ChanceOfGettingInfectedOnContact + _plusChanceOfGettingInfectedOnContact, 100);
             PercentageOfInfectionAmountToAddingIfInfected = Math.Min(PercentageOfInfectionAmountToAddingIfInfected + _plusPercentageOfInfectionAmountToAddingIfInfected, 5);
-            MaxPeopleCountInLevel = Math.Min(MaxPeopleCountInLevel + _plusMaxPeopleCountInLevel, 100);
+            MaxPeopleCountInLevel = Math.Min(MaxPeopleCountInLevel + _plusMaxPeopleCountInLevel, MostPeopleInNormalMode);
         }
         RealChOfAPersBeingInf = Math.Max(a - _reducedChanceOfManBeingInfected, 0);
         RealChanceOfGettingInfectedOnContact = Math.Max(ChanceOfGettingInfectedOnContact - MinusChanceOfInfectOnContact, 0);

@@ -27,6 +27,9 @@ public static class ParkHazards
     /// <summary>Templates whose people never catch the virus (every fifth look).</summary>
     public const int ImmuneEvery = 5;
 
+    // where the waiting visitors stand (switched off) until they walk in from an entrance
+    private static readonly Vector3 PoolSpot = new(0, -1000, 0);
+
     public sealed record Parts(MenController Men, MenSpawner[] Spawners, BushController[] Bushes, InventoryManager Inventory, Template VirusCloud, Template[] Visitors);
 
     public static Parts Build(Scene scene, int parkId, GameProcessController game, PlayerController player, GameInputController input)
@@ -41,6 +44,9 @@ public static class ParkHazards
         var inventory = ParkHazardsHud.Build(scene, game, player, input);
         game._inventoryManager = inventory;
         if (LaunchOptions.MaxPeople > 0) people.AddComponent<MaxPeopleOverride>().Count = LaunchOptions.MaxPeople;
+        // the whole crowd a shift can grow to, built now: building visitors while the shift is played
+        // would allocate in the middle of frames (hard mode may go past this and builds the rest)
+        VisitorPool.Prewarm(scene, visitors, Math.Max(GameProcessController.MostPeopleInNormalMode, LaunchOptions.MaxPeople), PoolSpot);
         return new Parts(men, spawners, bushes, inventory, cloud, visitors);
     }
 
@@ -208,7 +214,7 @@ public static class ParkHazards
         var controller = AnimatorPresets.Walk(frames.Idle, frames.Walk, walkFramesPerSecond: 9f, idleFramesPerSecond: 1.6f);
         var cough = SoundLibrary.Get(coughClip);
         var sneeze = SoundLibrary.Get(SoundLibrary.Sneeze);
-        return scene =>
+        Template template = scene =>
         {
             var e = scene.CreateEntity("Man");
             e.Tag = ManTag;
@@ -312,6 +318,8 @@ public static class ParkHazards
             man._freezing = f;
             return e;
         };
+        VisitorPool.Describe(template, new VisitorLook(frames.Walk[0], controller, cough, immune));
+        return template;
     }
 
     private static AnimatorController? _markBob;

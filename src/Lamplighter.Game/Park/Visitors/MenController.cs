@@ -12,7 +12,7 @@ public sealed class MenController : Component
 
     protected override void OnCreate() => RefreshCap();
 
-    protected override void OnDestroy() => VisitorPool.Clear();
+    protected override void OnDestroy() => VisitorPool.Clear(Scene);
 
     private void RefreshCap()
     {
