@@ -39,7 +39,7 @@ public static class ParkScene
         process.AddComponent<GameBonusesManager>();
         var game = process.AddComponent<GameProcessController>();
         var breaking = process.AddComponent<LampsBreakingController>();
-        var achievements = AchievementPopup.Build(scene, UiTheme.Current, SoundLibrary.Get(SoundLibrary.Achievement));
+        var achievements = AchievementPopup.Build(scene, UiTheme.Current, SoundLibrary.Get(SoundLibrary.Achievement), AchievementPopup.BelowParkHudY);
         achievements.Entity.Name = "Achievements";
 
         var inputEntity = scene.CreateEntity("Input");

@@ -23,10 +23,14 @@ public static class AchievementPopup
 
     private static readonly Vector2 CardSize = new(820, 150);
     private const float ShownY = -36f;
+
+    /// <summary>Where the card stops in the park: under the score, virus and coin panels, never over them.</summary>
+    public const float BelowParkHudY = -215f;
     private const float HiddenY = 200f;
 
-    /// <summary>Builds the hub and pop-up; <paramref name="sound"/> defaults to the game's achievement jingle.</summary>
-    public static AchievementsController Build(Scene scene, UiPalette? palette = null, AudioClip? sound = null)
+    /// <summary>Builds the hub and pop-up; <paramref name="sound"/> defaults to the game's achievement jingle;
+    /// <paramref name="shownY"/> is how far below the top edge the card stops.</summary>
+    public static AchievementsController Build(Scene scene, UiPalette? palette = null, AudioClip? sound = null, float shownY = ShownY)
     {
         var theme = palette ?? UiTheme.Current;
         var canvas = scene.CreateCanvas("AchievementsCanvas", sortOrder: 900);
@@ -54,7 +58,7 @@ public static class AchievementPopup
 
         var animator = card.AddComponent<Animator>();
         animator.UseUnscaledTime = true;
-        animator.Controller = CreateController();
+        animator.Controller = CreateController(shownY);
 
         var source = card.AddComponent<AudioSource>();
         source.Clip = sound ?? SoundLibrary.Get(SoundLibrary.Achievement);
@@ -70,10 +74,10 @@ public static class AchievementPopup
     }
 
     /// <summary>"Hidden" until "ON"; "ON" plays the whole slide in, hold and slide out, and may restart.</summary>
-    public static AnimatorController CreateController()
+    public static AnimatorController CreateController(float shownY = ShownY)
     {
         var hidden = new Vector3(0, HiddenY, 0);
-        var shown = new Vector3(0, ShownY, 0);
+        var shown = new Vector3(0, shownY, 0);
         var total = SlideIn + Hold + SlideOut;
         var c = new AnimatorController("AchievementPopup");
         c.AddState("Hidden", new AnimationClip("Hidden", 0)
