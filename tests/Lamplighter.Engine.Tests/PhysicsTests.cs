@@ -117,6 +117,45 @@ public class PhysicsTests
         Assert.Equal(expected, w.Log);
     }
 
+    // a mover standing still keeps its shape from step to step too: each way of changing it must still be seen
+    [Theory]
+    [InlineData(StaticChange.MoveParent)]
+    [InlineData(StaticChange.ScaleParent)]
+    [InlineData(StaticChange.RotateParentAway)]
+    [InlineData(StaticChange.Resize)]
+    [InlineData(StaticChange.Offset)]
+    [InlineData(StaticChange.Reparent)]
+    public void A_standing_body_changed_in_any_way_is_seen_where_it_now_stands(StaticChange change)
+    {
+        Entity holder = null!, other = null!;
+        var w = new World((_, s) =>
+        {
+            holder = s.CreateEntity("holder", new Vector3(3, 0, 0));
+            other = s.CreateEntity("other", new Vector3(30, 0, 0));
+        });
+        // the player stands still at (3, 0), just outside the 2x2 zone, under a holder at the same spot
+        w.TeleportPlayer(3, 0);
+        var player = w.Player.Entity;
+        player.Transform.SetParent(holder.Transform, worldPositionStays: true);
+        w.Host.Step(3);
+        Assert.Empty(w.Log);
+        var circle = player.GetComponent<CircleCollider2D>()!;
+        switch (change)
+        {
+            case StaticChange.MoveParent: holder.Transform.Position = new Vector3(1.2f, 0, 0); break;
+            case StaticChange.ScaleParent: holder.Transform.LocalScale = new Vector3(8, 8, 1); break;
+            case StaticChange.RotateParentAway: player.Transform.LocalPosition = new Vector3(-2.5f, 0, 0); w.Host.Step(2); w.Log.Clear(); holder.Transform.LocalRotation = 90; break;
+            case StaticChange.Resize: circle.Radius = 2.5f; break;
+            case StaticChange.Offset: circle.Offset = new Vector2(-2.5f, 0); break;
+            case StaticChange.Reparent: other.Transform.Position = new Vector3(0.5f, 0, 0); player.Transform.SetParent(other.Transform, worldPositionStays: false); break;
+        }
+        w.Host.Step(2);
+        var expected = change == StaticChange.RotateParentAway
+            ? new[] { "player:exit:zone", "zone:exit:player" }
+            : new[] { "player:enter:zone", "zone:enter:player" };
+        Assert.Equal(expected, w.Log);
+    }
+
     public enum Removal { DisableCollider, DeactivateEntity, DestroyEntity, StopSimulatingBody }
 
     [Theory]

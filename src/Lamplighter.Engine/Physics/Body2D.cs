@@ -65,4 +65,9 @@ public sealed class Body2D : Component
     internal readonly List<Collider2D> Solids = new(2);
 
     internal int WorldIndex = -1;
+
+    // IsSimulating / IsMoving as read at the start of the physics step stamped FlagsStamp
+    internal bool SimulatingNow;
+    internal bool MovingNow;
+    internal int FlagsStamp;
 }

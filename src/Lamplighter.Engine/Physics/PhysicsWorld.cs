@@ -22,15 +22,25 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Collider2D> _colliders = new(256);
     private readonly List<Body2D> _bodies = new(64);
-    private readonly SpatialGrid _staticGrid = new(CellSize);
-    // movers sorted by the left edge of their bounds; kept from step to step, so re-sorting is nearly free
-    private Collider2D[] _sweep = new Collider2D[128];
+    private readonly SpatialGrid _staticGrid = TakeGrid(ref s_spareStaticGrid);
+    // movers sorted by the left edge of their bounds; kept from step to step, so re-sorting is nearly free.
+    // Their bounds and ids sit beside them in plain arrays, so the pair search reads no collider it skips.
+    private ColliderRef[] _sweep = new ColliderRef[32];
+    private float[] _sweepMinX = new float[32];
+    private float[] _sweepMaxX = new float[32];
+    private float[] _sweepMinY = new float[32];
+    private float[] _sweepMaxY = new float[32];
+    private int[] _sweepId = new int[32];
     private int _sweepCount;
     // the movers' grid is only built in the rare step where one mover meets two others at once:
     // new contacts then go in the order the grid finds them, so events come in the same order as always
-    private readonly SpatialGrid _moverGrid = new(CellSize);
+    private readonly SpatialGrid _moverGrid = TakeGrid(ref s_spareMoverGrid);
     private bool _moverGridBuilt;
-    private readonly List<Collider2D> _movers = new(128);
+    // this step's movers in collider order; rewritten in place, so an unchanged list costs no stores
+    private ColliderRef[] _movers = new ColliderRef[32];
+    private int _moverCount;
+    // contacts renewed or made this step: when it equals the contact count none has ended
+    private int _renewed;
     private readonly Dictionary<long, Contact> _contacts = new(256);
     private readonly List<long> _stale = new(32);
     private readonly List<PhysicsEvent> _events = new(32);
@@ -42,7 +52,20 @@ public sealed partial class PhysicsWorld
     private bool _cleared;
     private bool _staticsDirty = true;
 
+    // grids of a world whose scene went away, for the next world: their grown arrays are kept, so a
+    // scene load does not allocate them all over again
+    private static SpatialGrid? s_spareStaticGrid;
+    private static SpatialGrid? s_spareMoverGrid;
+
     public PhysicsWorld(Scene scene) => Scene = scene;
+
+    private static SpatialGrid TakeGrid(ref SpatialGrid? spare) => Interlocked.Exchange(ref spare, null) ?? new SpatialGrid(CellSize);
+
+    private static void HandOn(SpatialGrid grid, ref SpatialGrid? spare)
+    {
+        grid.Reset();
+        Interlocked.CompareExchange(ref spare, grid, null);
+    }
 
     public Scene Scene { get; }
 
@@ -156,8 +179,17 @@ public sealed partial class PhysicsWorld
 
     private void RefreshColliders()
     {
-        _movers.Clear();
-        foreach (var b in _bodies) b.Solids.Clear();
+        var stamp = _stamp + 1; // the step stamp FindContacts is about to take
+        foreach (var b in _bodies)
+        {
+            b.Solids.Clear();
+            // read once per step: nothing runs between here and the end of the contact search that could change it
+            b.SimulatingNow = b.IsSimulating;
+            b.MovingNow = b.BodyType != BodyType.Static && b.SimulatingNow;
+            b.FlagsStamp = stamp;
+        }
+        var movers = _movers;
+        var moverCount = 0;
         // the static grid is rebuilt only when a static collider came, went or moved
         var dirty = _staticsDirty;
         foreach (var c in _colliders)
@@ -167,17 +199,38 @@ public sealed partial class PhysicsWorld
             {
                 body = c.AttachedBody = c.Entity.GetComponentInParent<Body2D>();
             }
-            c.Participates = body is null || body.IsSimulating;
-            c.IsMover = body is not null && body.IsMoving;
-            var isStatic = c.Participates && !c.IsMover;
+            bool moving;
+            if (body is null)
+            {
+                c.Participates = true;
+                moving = false;
+            }
+            else if (body.FlagsStamp == stamp)
+            {
+                c.Participates = body.SimulatingNow;
+                moving = body.MovingNow;
+            }
+            else
+            {
+                c.Participates = body.IsSimulating;
+                moving = body.IsMoving;
+            }
+            c.IsMover = moving;
+            var isStatic = c.Participates && !moving;
             if (isStatic != c.InStaticGrid) dirty = true;
             if (!c.Participates) continue;
-            if (c.IsMover)
+            if (moving)
             {
-                _movers.Add(c);
+                if (moverCount == movers.Length)
+                {
+                    Array.Resize(ref _movers, moverCount * 2);
+                    movers = _movers;
+                }
+                if (movers[moverCount].C != c) movers[moverCount].C = c;
+                moverCount++;
                 // a moving trigger's shape is only read by the contact search, which places it after the move
                 if (c.IsTrigger) continue;
-                c.RefreshShape();
+                RefreshMoverShape(c);
                 body!.Solids.Add(c);
                 continue;
             }
@@ -191,6 +244,8 @@ public sealed partial class PhysicsWorld
                 dirty = true;
             }
         }
+        if (moverCount < _moverCount) Array.Clear(movers, moverCount, _moverCount - moverCount);
+        _moverCount = moverCount;
         if (!dirty) return;
         _staticsDirty = false;
         _staticGrid.Clear();
@@ -202,11 +257,23 @@ public sealed partial class PhysicsWorld
         _staticGrid.Build();
     }
 
+    /// <summary>
+    /// A mover keeps its shape while neither its transform nor any parent's changed since it was placed:
+    /// the same placement would come out again. Pushing a solid shifts the shape along with the
+    /// transform, which marks it changed, so the next refresh places it afresh.
+    /// </summary>
+    private void RefreshMoverShape(Collider2D c)
+    {
+        if (c.ShapeStamp >= 0 && c.Transform.UnchangedSince(c.ShapeStamp)) return;
+        c.ComputeShape(out c.Shape);
+        c.ShapeStamp = Scene.TransformClock;
+    }
+
     private void Integrate(float dt)
     {
         foreach (var body in _bodies)
         {
-            if (!body.IsMoving)
+            if (!body.MovingNow)
             {
                 body.HasStep = false;
                 continue;
@@ -297,11 +364,14 @@ public sealed partial class PhysicsWorld
     private void FindContacts()
     {
         _stepStamp = ++_stamp;
-        foreach (var m in _movers) m.RefreshShape(); // where the body has moved it
+        _renewed = 0;
+        var movers = _movers.AsSpan(0, _moverCount);
+        foreach (ref readonly var r in movers) RefreshMoverShape(r.C); // where the body has moved it
         var maxWidth = BuildSweep();
         _moverGridBuilt = false;
-        foreach (var m in _movers)
+        foreach (ref readonly var r in movers)
         {
+            var m = r.C;
             var pairs = new PairFinder(this, m);
             _staticGrid.Query(m.Shape.Min, m.Shape.Max, ContactSkin, ++_queryStamp, ref pairs);
             if (m.SweepIndex >= 0) SweepMovers(m, maxWidth);
@@ -311,6 +381,7 @@ public sealed partial class PhysicsWorld
         }
         // pairs not seen this step have ended
         _stale.Clear();
+        if (_renewed == _contacts.Count) return;
         foreach (var (key, contact) in _contacts)
             if (contact.Stamp != _stepStamp) _stale.Add(key);
         foreach (var key in _stale)
@@ -329,41 +400,99 @@ public sealed partial class PhysicsWorld
     private float BuildSweep()
     {
         var stamp = _stepStamp;
-        foreach (var m in _movers) m.SweepStamp = stamp;
+        var movers = _movers.AsSpan(0, _moverCount);
+        foreach (ref readonly var r in movers) r.C.SweepStamp = stamp;
+        var sweep = _sweep;
         var n = 0;
+        // from here on every place needs its SweepIndex written again
+        var firstMoved = int.MaxValue;
         for (var i = 0; i < _sweepCount; i++)
         {
-            var c = _sweep[i];
-            _sweep[i] = null!;
-            if (c.SweepStamp == stamp && c.SweepIndex >= 0 && IsFinite(c.Shape)) _sweep[n++] = c;
+            var c = sweep[i].C;
+            if (c.SweepStamp == stamp && c.SweepIndex >= 0 && IsFinite(c.Shape))
+            {
+                if (n != i)
+                {
+                    sweep[n].C = c;
+                    if (n < firstMoved) firstMoved = n;
+                }
+                n++;
+            }
             else c.SweepIndex = -1;
         }
-        foreach (var m in _movers)
+        if (n < _sweepCount) Array.Clear(sweep, n, _sweepCount - n);
+        foreach (ref readonly var r in movers)
         {
+            var m = r.C;
             if (m.SweepIndex >= 0) continue;
             // a broken position (NaN) takes part in nothing, as in the grid
             if (!IsFinite(m.Shape)) continue;
-            if (n == _sweep.Length) Array.Resize(ref _sweep, n * 2);
-            _sweep[n++] = m;
+            if (n == sweep.Length) GrowSweep();
+            sweep = _sweep;
+            if (n < firstMoved) firstMoved = n;
+            sweep[n++].C = m;
             m.SweepIndex = 0;
         }
         _sweepCount = n;
+        var minX = _sweepMinX;
+        var maxX = _sweepMaxX;
+        var minY = _sweepMinY;
+        var maxY = _sweepMaxY;
+        var ids = _sweepId;
         var maxWidth = 0f;
         for (var i = 0; i < n; i++)
         {
-            var c = _sweep[i];
-            var key = c.Shape.Min.X;
+            var c = sweep[i].C;
+            minX[i] = c.Shape.Min.X;
+            maxX[i] = c.Shape.Max.X;
+            minY[i] = c.Shape.Min.Y;
+            maxY[i] = c.Shape.Max.Y;
+            ids[i] = c.Id;
+            maxWidth = MathF.Max(maxWidth, c.Shape.Max.X - c.Shape.Min.X);
+        }
+        // insertion sort by left edge (stable); people walking barely change the order
+        for (var i = 1; i < n; i++)
+        {
+            var key = minX[i];
+            if (minX[i - 1] <= key) continue;
+            var c = sweep[i].C;
+            var x1 = maxX[i];
+            var y0 = minY[i];
+            var y1 = maxY[i];
+            var id = ids[i];
             var j = i - 1;
-            while (j >= 0 && _sweep[j].Shape.Min.X > key)
+            do
             {
-                _sweep[j + 1] = _sweep[j];
+                sweep[j + 1].C = sweep[j].C;
+                minX[j + 1] = minX[j];
+                maxX[j + 1] = maxX[j];
+                minY[j + 1] = minY[j];
+                maxY[j + 1] = maxY[j];
+                ids[j + 1] = ids[j];
                 j--;
             }
-            _sweep[j + 1] = c;
-            maxWidth = MathF.Max(maxWidth, c.Shape.Max.X - key);
+            while (j >= 0 && minX[j] > key);
+            sweep[j + 1].C = c;
+            minX[j + 1] = key;
+            maxX[j + 1] = x1;
+            minY[j + 1] = y0;
+            maxY[j + 1] = y1;
+            ids[j + 1] = id;
+            if (j + 1 < firstMoved) firstMoved = j + 1;
         }
-        for (var i = 0; i < n; i++) _sweep[i].SweepIndex = i;
+        for (var i = firstMoved; i < n; i++) sweep[i].C.SweepIndex = i;
         return maxWidth;
+    }
+
+    private void GrowSweep()
+    {
+        var size = _sweep.Length * 2;
+        Array.Resize(ref _sweep, size);
+        Array.Resize(ref _sweepMinX, size);
+        Array.Resize(ref _sweepMaxX, size);
+        Array.Resize(ref _sweepMinY, size);
+        Array.Resize(ref _sweepMaxY, size);
+        Array.Resize(ref _sweepId, size);
     }
 
     private static bool IsFinite(in ShapeData s) =>
@@ -379,7 +508,7 @@ public sealed partial class PhysicsWorld
         {
             _moverGridBuilt = true;
             _moverGrid.Clear();
-            foreach (var c in _movers) _moverGrid.Add(c);
+            for (var i = 0; i < _moverCount; i++) _moverGrid.Add(_movers[i].C);
             _moverGrid.Build();
         }
         _moverGrid.Query(m.Shape.Min, m.Shape.Max, ContactSkin, ++_queryStamp, ref pairs);
@@ -396,19 +525,25 @@ public sealed partial class PhysicsWorld
         var max = m.Shape.Max + new Vector2(ContactSkin);
         var id = m.Id;
         var sweep = _sweep;
-        for (var j = m.SweepIndex + 1; j < _sweepCount; j++)
+        var minX = _sweepMinX;
+        var maxX = _sweepMaxX;
+        var minY = _sweepMinY;
+        var maxY = _sweepMaxY;
+        var ids = _sweepId;
+        var count = _sweepCount;
+        for (var j = m.SweepIndex + 1; j < count; j++)
         {
-            var o = sweep[j];
-            if (o.Shape.Min.X > max.X) break;
-            if (o.Id < id || o.Shape.Max.X < min.X || o.Shape.Max.Y < min.Y || o.Shape.Min.Y > max.Y) continue;
+            if (minX[j] > max.X) break;
+            if (ids[j] < id || maxX[j] < min.X || maxY[j] < min.Y || minY[j] > max.Y) continue;
+            var o = sweep[j].C;
             if (PairFinder.Accepts(m, o, out var trigger)) Renew(m, o, trigger);
         }
         var reach = min.X - maxWidth;
         for (var j = m.SweepIndex - 1; j >= 0; j--)
         {
-            var o = sweep[j];
-            if (o.Shape.Min.X < reach) break;
-            if (o.Id < id || o.Shape.Max.X < min.X || o.Shape.Max.Y < min.Y || o.Shape.Min.Y > max.Y) continue;
+            if (minX[j] < reach) break;
+            if (ids[j] < id || maxX[j] < min.X || maxY[j] < min.Y || minY[j] > max.Y) continue;
+            var o = sweep[j].C;
             if (PairFinder.Accepts(m, o, out var trigger)) Renew(m, o, trigger);
         }
     }
@@ -438,7 +573,11 @@ public sealed partial class PhysicsWorld
         ref var contact = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, key);
         if (!Unsafe.IsNullRef(ref contact))
         {
-            contact.Stamp = _stepStamp;
+            if (contact.Stamp != _stepStamp)
+            {
+                contact.Stamp = _stepStamp;
+                _renewed++;
+            }
             return;
         }
         if (_newCount++ == 0)
@@ -455,9 +594,14 @@ public sealed partial class PhysicsWorld
         ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out var existed);
         if (existed)
         {
-            contact.Stamp = _stepStamp;
+            if (contact.Stamp != _stepStamp)
+            {
+                contact.Stamp = _stepStamp;
+                _renewed++;
+            }
             return;
         }
+        _renewed++;
         contact = new Contact(a, b, trigger, _stepStamp);
         _events.Add(new PhysicsEvent(trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter, a, b));
     }
@@ -518,6 +662,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Forgets everything without raising events (the scene is going away).</summary>
     internal void Clear()
     {
+        if (_cleared) return; // its grids may already serve another world
         _cleared = true;
         foreach (var c in _colliders)
         {
@@ -527,17 +672,25 @@ public sealed partial class PhysicsWorld
         foreach (var b in _bodies) b.WorldIndex = -1;
         _colliders.Clear();
         _bodies.Clear();
-        _movers.Clear();
+        Array.Clear(_movers, 0, _moverCount);
+        _moverCount = 0;
         _contacts.Clear();
         _events.Clear();
-        _staticGrid.Clear();
         for (var i = 0; i < _sweepCount; i++)
         {
-            _sweep[i].SweepIndex = -1;
-            _sweep[i] = null!;
+            _sweep[i].C.SweepIndex = -1;
+            _sweep[i].C = null!;
         }
         _sweepCount = 0;
-        _moverGrid.Clear();
+        // nothing queries a cleared world again
+        HandOn(_staticGrid, ref s_spareStaticGrid);
+        HandOn(_moverGrid, ref s_spareMoverGrid);
+    }
+
+    /// <summary>A collider in an array slot: storing a struct skips the type check a store into Collider2D[] pays.</summary>
+    private struct ColliderRef
+    {
+        public Collider2D C;
     }
 
     private record struct Contact(Collider2D A, Collider2D B, bool IsTrigger, int Stamp);

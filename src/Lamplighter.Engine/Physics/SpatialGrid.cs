@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lamplighter.Engine.Physics;
 
@@ -13,10 +14,13 @@ internal sealed class SpatialGrid
     private const int MaxCellsPerAxis = 8;
 
     private readonly float _inv;
-    private readonly List<Collider2D> _members = new(256);
-    private readonly List<Collider2D> _large = new(16);
-    private int[] _bucketStart = new int[257];
-    private Collider2D[] _entries = new Collider2D[512];
+    private GridEntry[] _members = new GridEntry[32];
+    private int _memberCount;
+    private GridEntry[] _large = new GridEntry[4];
+    private int _largeCount;
+    private int[] _bucketStart = new int[65];
+    private GridEntry[] _entries = new GridEntry[64];
+    private int _entryCount;
     private int _mask;
 
     public SpatialGrid(float cellSize)
@@ -26,52 +30,77 @@ internal sealed class SpatialGrid
 
     public void Clear()
     {
-        _members.Clear();
-        _large.Clear();
+        // drop the references so colliders gone from the scene are not kept alive by a stale grid
+        Array.Clear(_members, 0, _memberCount);
+        Array.Clear(_large, 0, _largeCount);
+        _memberCount = 0;
+        _largeCount = 0;
     }
 
+    /// <summary>Empties the grid completely, dropping every reference (it is handed on to another world).</summary>
+    public void Reset()
+    {
+        Clear();
+        Array.Clear(_entries, 0, _entryCount);
+        _entryCount = 0;
+        Array.Clear(_bucketStart);
+    }
+
+    /// <summary>Adds the collider as its bounds stand now; they must not change until the next <see cref="Clear"/>.</summary>
     public void Add(Collider2D c)
     {
         // a broken position (NaN from a bad division) must not turn into billions of cells
         if (!IsFinite(c.Shape.Min, c.Shape.Max)) return;
         CellRange(c.Shape.Min, c.Shape.Max, out var x0, out var y0, out var x1, out var y1);
-        if (x1 - x0 >= MaxCellsPerAxis || y1 - y0 >= MaxCellsPerAxis) _large.Add(c);
-        else _members.Add(c);
+        var entry = new GridEntry(c);
+        if (x1 - x0 >= MaxCellsPerAxis || y1 - y0 >= MaxCellsPerAxis)
+        {
+            if (_largeCount == _large.Length) Array.Resize(ref _large, _largeCount * 2);
+            _large[_largeCount++] = entry;
+        }
+        else
+        {
+            if (_memberCount == _members.Length) Array.Resize(ref _members, _memberCount * 2);
+            _members[_memberCount++] = entry;
+        }
     }
 
     /// <summary>Fills the buckets from what was added since <see cref="Clear"/>.</summary>
     public void Build()
     {
+        var members = _members.AsSpan(0, _memberCount);
         var entryCount = 0;
-        foreach (var c in _members)
+        foreach (ref readonly var m in members)
         {
-            CellRange(c.Shape.Min, c.Shape.Max, out var x0, out var y0, out var x1, out var y1);
+            CellRange(m.Min, m.Max, out var x0, out var y0, out var x1, out var y1);
             entryCount += (x1 - x0 + 1) * (y1 - y0 + 1);
         }
         var buckets = 64;
         while (buckets < entryCount * 2) buckets <<= 1;
         if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
-        if (_entries.Length < entryCount) _entries = new Collider2D[Math.Max(entryCount, _entries.Length * 2)];
+        if (_entries.Length < entryCount) _entries = new GridEntry[Math.Max(entryCount, _entries.Length * 2)];
+        else Array.Clear(_entries, entryCount, _entries.Length - entryCount);
+        _entryCount = entryCount;
         _mask = buckets - 1;
         Array.Clear(_bucketStart, 0, buckets + 1);
 
         // count, prefix-sum, then fill (each bucket's cursor walks down from its end)
-        foreach (var c in _members)
+        foreach (ref readonly var m in members)
         {
-            CellRange(c.Shape.Min, c.Shape.Max, out var x0, out var y0, out var x1, out var y1);
+            CellRange(m.Min, m.Max, out var x0, out var y0, out var x1, out var y1);
             for (var y = y0; y <= y1; y++)
                 for (var x = x0; x <= x1; x++) _bucketStart[Hash(x, y) + 1]++;
         }
         for (var i = 1; i <= buckets; i++) _bucketStart[i] += _bucketStart[i - 1];
-        foreach (var c in _members)
+        foreach (ref readonly var m in members)
         {
-            CellRange(c.Shape.Min, c.Shape.Max, out var x0, out var y0, out var x1, out var y1);
+            CellRange(m.Min, m.Max, out var x0, out var y0, out var x1, out var y1);
             for (var y = y0; y <= y1; y++)
                 for (var x = x0; x <= x1; x++)
                 {
                     var b = Hash(x, y) + 1;
                     // _bucketStart[b] is the end of bucket b-1; fill backwards and it ends at the start
-                    _entries[--_bucketStart[b]] = c;
+                    _entries[--_bucketStart[b]] = m;
                 }
         }
         // after the fill, _bucketStart[b + 1] holds the start of bucket b; shift so [b] is bucket b's start
@@ -88,34 +117,41 @@ internal sealed class SpatialGrid
         if (!IsFinite(min, max)) return;
         min -= new Vector2(margin);
         max += new Vector2(margin);
-        foreach (var c in _large)
+        // large ones sit in no cell, so each is met once and needs no stamp
+        var large = _large;
+        for (var i = 0; i < _largeCount; i++)
         {
-            if (c.QueryStamp == stamp) continue;
-            c.QueryStamp = stamp;
-            if (c.Shape.Max.X >= min.X && c.Shape.Min.X <= max.X && c.Shape.Max.Y >= min.Y && c.Shape.Min.Y <= max.Y) visit.Visit(c);
+            ref readonly var e = ref large[i];
+            if (e.Max.X >= min.X && e.Min.X <= max.X && e.Max.Y >= min.Y && e.Min.Y <= max.Y) visit.Visit(e.Collider);
         }
-        if (_members.Count == 0) return;
+        if (_memberCount == 0) return;
         CellRange(min, max, out var x0, out var y0, out var x1, out var y1);
-        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > _members.Count * 4L)
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > _memberCount * 4L)
         {
             // a huge query box: checking every member is cheaper than walking its cells
-            foreach (var c in _members) Check(c, min, max, stamp, ref visit);
+            for (var i = 0; i < _memberCount; i++) Check(in _members[i], min, max, stamp, ref visit);
             return;
         }
+        var entries = _entries;
         for (var y = y0; y <= y1; y++)
             for (var x = x0; x <= x1; x++)
             {
                 var b = Hash(x, y);
                 var end = _bucketStart[b + 1];
-                for (var i = _bucketStart[b]; i < end; i++) Check(_entries[i], min, max, stamp, ref visit);
+                for (var i = _bucketStart[b]; i < end; i++) Check(in entries[i], min, max, stamp, ref visit);
             }
     }
 
-    private static void Check<TVisitor>(Collider2D c, Vector2 min, Vector2 max, int stamp, ref TVisitor visit) where TVisitor : struct, IGridVisitor
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Check<TVisitor>(in GridEntry e, Vector2 min, Vector2 max, int stamp, ref TVisitor visit) where TVisitor : struct, IGridVisitor
     {
+        // bounds first: one that misses here misses in every cell, so only the hits need the
+        // stamp that keeps a collider in several cells from being visited twice
+        if (e.Max.X < min.X || e.Min.X > max.X || e.Max.Y < min.Y || e.Min.Y > max.Y) return;
+        var c = e.Collider;
         if (c.QueryStamp == stamp) return;
         c.QueryStamp = stamp;
-        if (c.Shape.Max.X >= min.X && c.Shape.Min.X <= max.X && c.Shape.Max.Y >= min.Y && c.Shape.Min.Y <= max.Y) visit.Visit(c);
+        visit.Visit(c);
     }
 
     private static bool IsFinite(Vector2 min, Vector2 max) =>
@@ -141,4 +177,12 @@ internal sealed class SpatialGrid
 internal interface IGridVisitor
 {
     void Visit(Collider2D other);
+}
+
+/// <summary>A collider and its bounds as they stood when added, side by side so a query reads no collider it skips.</summary>
+internal readonly struct GridEntry(Collider2D collider)
+{
+    public readonly Vector2 Min = collider.Shape.Min;
+    public readonly Vector2 Max = collider.Shape.Max;
+    public readonly Collider2D Collider = collider;
 }
