@@ -263,3 +263,72 @@ public class SuspendedUpdateTests
         Assert.Equal(3, t.Scene.UpdateListCount);
     }
 }
+
+public class StartOrderTests
+{
+    private sealed class Starter : Component
+    {
+        public List<string> Log = new();
+        public string Id = "";
+        public Action<Starter>? OnStarted;
+        protected internal override void OnStart()
+        {
+            Log.Add(Id);
+            OnStarted?.Invoke(this);
+        }
+    }
+
+    private static Starter Add(Scenes.Scene s, string id, List<string> log, bool active = true, Action<Starter>? onStarted = null)
+    {
+        var e = s.CreateEntity(id);
+        var c = e.AddComponent<Starter>();
+        c.Id = id;
+        c.Log = log;
+        c.OnStarted = onStarted;
+        e.SetActive(active);
+        return c;
+    }
+
+    // Components waiting on inactive objects keep their place; ones made by an OnStart join the queue
+    // where the pass had got to, so they start before waiting ones that came after their maker.
+    [Theory]
+    [InlineData("w1 w2", "s|n1 n2|w1 w2")]       // both woken after the new ones started
+    [InlineData("w2", "s|n1 n2|w2")]
+    [InlineData("w1 w2 now", "s|w1 n1 n2 w2|")]  // woken before the new ones' first frame: queue order
+    [InlineData("w2 now", "s|n1 n2 w2|")]
+    public void Waiting_and_newly_made_components_start_in_queue_order(string wake, string expected)
+    {
+        using var t = new TestHost();
+        var log = new List<string>();
+        Starter w1 = null!, w2 = null!;
+        t.Catalog.Add(0, "S", s =>
+        {
+            w1 = Add(s, "w1", log, active: false);
+            Add(s, "s", log, onStarted: me =>
+            {
+                Add(me.Scene, "n1", log);
+                Add(me.Scene, "n2", log);
+            });
+            w2 = Add(s, "w2", log, active: false);
+        });
+        t.Load("S");
+        var frames = new List<string>();
+        t.Step();
+        frames.Add(string.Join(" ", log));
+        var now = wake.EndsWith("now", StringComparison.Ordinal);
+        void Wake()
+        {
+            if (wake.Contains("w1", StringComparison.Ordinal)) w1.Entity.SetActive(true);
+            if (wake.Contains("w2", StringComparison.Ordinal)) w2.Entity.SetActive(true);
+        }
+        if (now) Wake();
+        for (var f = 0; f < 2; f++)
+        {
+            log.Clear();
+            t.Step();
+            frames.Add(string.Join(" ", log));
+            if (!now && f == 0) Wake();
+        }
+        Assert.Equal(expected, string.Join("|", frames));
+    }
+}

@@ -24,9 +24,16 @@ public sealed class Scene
     internal long UiClock;
     /// <summary>UI transforms moved, turned or scaled since the last layout (each once).</summary>
     internal readonly List<Transform> UiMoved = new(16);
+    // components waiting for OnStart, in the order they get it; ones on inactive objects wait here (a whole
+    // pool of visitors may), so a pass only looks from _startsFrom on: every one before it was waiting at
+    // the last pass, and only an enabling could have readied it since
     private List<Component> _toStart = new(64);
-    // the batch being started; swapped with _toStart so waiting (inactive) components cost no allocation per frame
-    private List<Component> _startBatch = new(64);
+    private int _startsFrom;
+    // while a pass runs: how many waiting ones it has kept so far, and the components registered meanwhile
+    // with the number of kept ones they come after (they join the list right there, as if appended then)
+    private bool _inStarts;
+    private int _startsKept;
+    private readonly List<(int After, Component Component)> _registeredInStarts = new(16);
     // set when a component arrives or gets enabled: only then can a waiting one be ready for OnStart,
     // so a pool of inactive visitors is not walked every frame
     private bool _startsPending;
@@ -137,7 +144,12 @@ public sealed class Scene
     internal void RegisterComponent(Component c)
     {
         _components.Add(c);
-        _toStart.Add(c);
+        if (_inStarts) _registeredInStarts.Add((_startsKept, c));
+        else
+        {
+            if (_toStart.Count < _startsFrom) _startsFrom = _toStart.Count;
+            _toStart.Add(c);
+        }
         _startsPending = true;
         c.SceneOrder = _nextOrder++;
         c.PhaseMask = PhaseOverrides(c.GetType());
@@ -229,7 +241,12 @@ public sealed class Scene
     internal void NotifyEnabled(Component c)
     {
         // a started component coming back (a reused visitor) leaves nothing new for RunStarts to find
-        if (!c.IsStarted) _startsPending = true;
+        if (!c.IsStarted)
+        {
+            // it may be one of the waiting ones, anywhere in the list
+            _startsPending = true;
+            _startsFrom = 0;
+        }
         c.InPhaseLists = true;
         AddToPhases(c);
         Physics.OnComponentEnabled(c);
@@ -440,19 +457,51 @@ public sealed class Scene
     {
         if (_toStart.Count == 0 || !_startsPending) return;
         _startsPending = false;
-        var batch = _toStart;
-        _toStart = _startBatch;
-        _startBatch = batch;
-        for (var i = 0; i < batch.Count; i++)
+        var list = _toStart;
+        var n = list.Count;
+        var from = Math.Min(_startsFrom, n);
+        _startsFrom = int.MaxValue; // an enabling during the pass lowers it
+        _startsKept = from;
+        _inStarts = true;
+        try
         {
-            var c = batch[i];
-            if (c.IsDestroyed || c.IsStarted) continue;
-            if (!c.IsActiveAndEnabled) { _toStart.Add(c); continue; }
-            c.IsStarted = true;
-            try { c.OnStart(); }
-            catch (Exception e) { c.ReportFailure(nameof(Component.OnStart), e); }
+            // the ones still waiting close up in place, in their order
+            for (var i = from; i < n && i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.IsDestroyed || c.IsStarted) continue;
+                if (!c.IsActiveAndEnabled)
+                {
+                    if (_startsKept != i) list[_startsKept] = c;
+                    _startsKept++;
+                    continue;
+                }
+                c.IsStarted = true;
+                try { c.OnStart(); }
+                catch (Exception e) { c.ReportFailure(nameof(Component.OnStart), e); }
+            }
         }
-        batch.Clear();
+        finally
+        {
+            _inStarts = false;
+        }
+        if (IsUnloaded)
+        {
+            _registeredInStarts.Clear();
+            return;
+        }
+        var kept = _startsKept;
+        list.RemoveRange(kept, list.Count - kept);
+        var next = kept;
+        var registered = _registeredInStarts;
+        if (registered.Count > 0)
+        {
+            // each goes after the waiting ones kept before it registered (usually all of them: the end)
+            next = registered[0].After;
+            for (var j = 0; j < registered.Count; j++) list.Insert(registered[j].After + j, registered[j].Component);
+            registered.Clear();
+        }
+        _startsFrom = Math.Min(_startsFrom, next);
     }
 
     internal void RunPhysicsStep()
@@ -508,7 +557,22 @@ public sealed class Scene
         }
         _components.RemoveAll(static c => c.IsDestroyed);
         foreach (var list in _phaseComponents) list.RemoveAll(static c => c.IsDestroyed);
-        _toStart.RemoveAll(static c => c.IsDestroyed);
+        // by hand, to keep the start of the unlooked-at part in the right place
+        var from = _startsFrom;
+        var w = 0;
+        for (var r = 0; r < _toStart.Count; r++)
+        {
+            var c = _toStart[r];
+            if (c.IsDestroyed)
+            {
+                if (r < _startsFrom) from--;
+                continue;
+            }
+            if (w != r) _toStart[w] = c;
+            w++;
+        }
+        _toStart.RemoveRange(w, _toStart.Count - w);
+        _startsFrom = from;
     }
 
     private void DestroyTree(Entity e, bool detach)
@@ -555,6 +619,7 @@ public sealed class Scene
         _roots.Clear();
         _components.Clear();
         _toStart.Clear();
+        _startsFrom = 0;
         _toDestroy.Clear();
         _componentsToDestroy.Clear();
         Scheduler.StopAll();
