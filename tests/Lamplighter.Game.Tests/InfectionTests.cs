@@ -353,6 +353,30 @@ public sealed class InfectionTests
 public sealed class VisitorReuseTests
 {
     [Fact]
+    public void The_visitor_count_follows_visitors_switched_off_on_removed_destroyed_and_left_behind_by_the_scene()
+    {
+        using var p = new VisitorTestPark(seed: 3);
+        var men = new ManController[4];
+        for (var i = 0; i < men.Length; i++) men[i] = p.PlaceVisitor(new Vector2(-10 + i, -8));
+        Assert.Equal(4, p.VisitorCount);
+        men[0].Entity.SetActive(false);
+        Assert.Equal(3, p.VisitorCount);
+        men[0].Entity.SetActive(true);
+        Assert.Equal(4, p.VisitorCount);
+        Component.Destroy(men[1].Entity);
+        Assert.Equal(4, p.VisitorCount); // destroyed at the end of the frame, as before
+        p.T.Step();
+        Assert.Equal(3, p.VisitorCount);
+        var walker = VisitorPool.Take(p.T.Scene, p.T.Scene.FindComponent<MenSpawner>()!._men[0], new Vector3(0, -8, 0))!;
+        Assert.Equal(4, p.VisitorCount);
+        walker.RemoveFromPark();
+        Assert.Equal(3, p.VisitorCount);
+        var old = p.T.Scene;
+        p.T.Load("Game");
+        Assert.Equal(0, ManController.CountIn(old));
+    }
+
+    [Fact]
     public void The_park_is_built_with_its_whole_crowd_waiting_so_filling_and_turning_it_over_builds_nobody()
     {
         using var p = new VisitorTestPark(seed: 5);

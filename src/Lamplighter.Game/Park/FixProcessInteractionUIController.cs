@@ -36,9 +36,9 @@ public sealed class FixProcessInteractionUIController : Component
         FixProcessStage.DisablePower => "Выключить (Z / J)",
         FixProcessStage.EnablePower => "Включить (Z / J)",
         FixProcessStage.ScrewOutOldLamp => "Выкрутить (Z / J)",
-        FixProcessStage.ScrewInNewLamp => "Вкрутить (" + Num(n) + "/" + Num(m) + ") (Z / J)",
+        FixProcessStage.ScrewInNewLamp => Counted(0, "Вкрутить (", ") (Z / J)", n, m),
         FixProcessStage.NewLampScrewed => "Вкручено",
-        FixProcessStage.GetNewLamp => "Получить (" + Num(n) + "/" + Num(m) + ") (Z / J)",
+        FixProcessStage.GetNewLamp => Counted(1, "Получить (", ") (Z / J)", n, m),
         FixProcessStage.LampsFull => "Получено",
         _ => null,
     };
@@ -49,14 +49,24 @@ public sealed class FixProcessInteractionUIController : Component
         FixProcessStage.DisablePower => "Выключить",
         FixProcessStage.EnablePower => "Включить",
         FixProcessStage.ScrewOutOldLamp => "Выкрутить",
-        FixProcessStage.ScrewInNewLamp => "Вкрутить\n(" + Num(n) + "/" + Num(m) + ")",
+        FixProcessStage.ScrewInNewLamp => Counted(2, "Вкрутить\n(", ")", n, m),
         FixProcessStage.NewLampScrewed => "Вкручено",
-        FixProcessStage.GetNewLamp => "Получить\n(" + Num(n) + "/" + Num(m) + ")",
+        FixProcessStage.GetNewLamp => Counted(3, "Получить\n(", ")", n, m),
         FixProcessStage.LampsFull => "Получено",
         _ => null,
     };
 
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    // lamp counts stay in single digits: each "n/m" text is built once, not on every repair step
+    private const int CountedUpTo = 8;
+    private static readonly string?[,] CountedTexts = new string?[4, CountedUpTo * CountedUpTo];
+
+    private static string Counted(int kind, string head, string tail, int n, int m)
+    {
+        if ((uint)n >= CountedUpTo || (uint)m >= CountedUpTo) return head + Num(n) + "/" + Num(m) + tail;
+        return CountedTexts[kind, n * CountedUpTo + m] ??= head + Num(n) + "/" + Num(m) + tail;
+    }
 
     public void SetOnFixProcessStageUpdatedUI(FixProcessStage stage)
     {

@@ -442,7 +442,7 @@ public sealed class GameProcessController : Component
         RollSuperbonus();
 
         Stage++;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Current Game Stage is {0}", Stage));
+        Log.Info(StageMessage(Stage));
         SetLampState(LampState.OldLamp);
 
         var player = PlayerController.Instance;
@@ -457,6 +457,16 @@ public sealed class GameProcessController : Component
         }
         ScoreForEnrollment = MaxScoreForEnrollment;
     }
+
+    private static readonly string?[] StageMessages = new string?[128];
+
+    // built once per stage: the line is logged for every lamp
+    private static string StageMessage(int stage) =>
+        (uint)stage < (uint)StageMessages.Length
+            ? StageMessages[stage] ??= Format(stage)
+            : Format(stage);
+
+    private static string Format(int stage) => string.Format(CultureInfo.InvariantCulture, "Current Game Stage is {0}", stage);
 
     public void UpdateFixedLampsCount()
     {
@@ -658,15 +668,24 @@ public sealed class GameProcessController : Component
         GameEnded?.Invoke();
     }
 
-    private readonly List<Entity> _men = new();
+    // sized for the whole crowd with its waiting visitors, so the game over allocates nothing
+    private readonly List<Entity> _men = new(256);
 
-    /// <summary>Removes every visitor of the park.</summary>
+    /// <summary>Removes every visitor of the park (those waiting in the pool too).</summary>
     public void DestroyMen()
     {
         _men.Clear();
-        foreach (var e in Scene.EnumerateAll())
-            if (e.Tag == "Man" && !e.IsDestroyed) _men.Add(e);
+        var roots = Scene.Roots;
+        for (var i = 0; i < roots.Count; i++) CollectMen(roots[i]);
         foreach (var e in _men) Destroy(e);
         _men.Clear();
+    }
+
+    // depth first in hierarchy order, inactive branches included
+    private void CollectMen(Entity e)
+    {
+        if (e.Tag == ManController.ManTag && !e.IsDestroyed) _men.Add(e);
+        var t = e.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectMen(t.GetChild(i).Entity);
     }
 }

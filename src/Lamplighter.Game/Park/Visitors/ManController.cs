@@ -39,9 +39,15 @@ public sealed class ManController : Component
     public SneezingController? _sneezing;
     public ManFreezingController? _freezing;
 
-    // visitors of every loaded scene, so the spawner counts them without walking the scene tree
-    private static readonly List<ManController> Alive = new(256);
-    private bool _registered;
+    // per scene, how many visitors are in the park (switched on, tagged "Man"): kept as they come and
+    // go, so the spawner's count every frame walks nobody (the pool's waiting visitors included)
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Lamplighter.Engine.Scenes.Scene, StrongBoxCount> InPark = new();
+    private StrongBoxCount? _countedIn;
+
+    private sealed class StrongBoxCount
+    {
+        public int Value;
+    }
     // the contact roll runs every 0.04 s of game time, however the frames fall
     private bool _isRolling;
     private float _tickClock;
@@ -86,17 +92,8 @@ public sealed class ManController : Component
     }
 
     /// <summary>Visitors of <paramref name="scene"/> that still count (tagged "Man", not removed).</summary>
-    public static int CountIn(Lamplighter.Engine.Scenes.Scene scene)
-    {
-        var n = 0;
-        for (var i = 0; i < Alive.Count; i++)
-        {
-            var m = Alive[i];
-            var e = m.Entity;
-            if (e.Scene == scene && !e.IsDestroyed && e.ActiveInHierarchy && e.Tag == ManTag) n++;
-        }
-        return n;
-    }
+    public static int CountIn(Lamplighter.Engine.Scenes.Scene scene) =>
+        InPark.TryGetValue(scene, out var n) ? n.Value : 0;
 
     protected override void OnCreate()
     {
@@ -106,20 +103,33 @@ public sealed class ManController : Component
         _cough ??= GetComponent<ManRandomCough>();
         _sneezing ??= GetComponent<SneezingController>();
         _freezing ??= GetComponent<ManFreezingController>();
-        Alive.Add(this);
-        _registered = true;
     }
 
-    protected override void OnDestroy()
+    // A visitor counts from the moment he is switched on until he is switched off or removed (the
+    // destroyed get OnDisable first). His tag comes with his template and is not changed afterwards.
+    protected override void OnEnable()
     {
-        if (_registered) Alive.Remove(this);
-        _registered = false;
+        if (_countedIn is not null || Entity.Tag != ManTag) return;
+        _countedIn = InPark.GetValue(Scene, static _ => new StrongBoxCount());
+        _countedIn.Value++;
+    }
+
+    protected override void OnDisable() => Uncount();
+
+    protected override void OnDestroy() => Uncount();
+
+    private void Uncount()
+    {
+        if (_countedIn is null) return;
+        _countedIn.Value--;
+        _countedIn = null;
     }
 
     public void InitializeMan(Vector2Int movementDirection)
     {
         _movementDirection = movementDirection;
         _speed = Random.Range(3, 12);
+        ApplyVelocity();
         if (_animator.IsAlive()) _animator!.Speed = _speed / 6f;
         if (movementDirection.X == -1 || movementDirection.Y == -1)
         {
@@ -159,9 +169,15 @@ public sealed class ManController : Component
         _spriteRenderer.HaloRadius = m.HaloRadius;
     }
 
-    public void SetMovementDirection(Vector2Int direction) => _movementDirection = direction;
+    public void SetMovementDirection(Vector2Int direction)
+    {
+        _movementDirection = direction;
+        ApplyVelocity();
+    }
 
-    protected override void OnPhysicsStep()
+    // The walk velocity follows from the fields below; it is set whenever one of them changes rather
+    // than in every physics step, so visitors take no part in the physics-step pass.
+    private void ApplyVelocity()
     {
         if (!_rigidbody.IsAlive()) return;
         _rigidbody!.Velocity = _isGamePaused || _startedFreezing ? System.Numerics.Vector2.Zero : _movementDirection.ToVector2() * _speed;
@@ -169,7 +185,12 @@ public sealed class ManController : Component
 
     protected override void OnUpdate()
     {
-        _isGamePaused = PlayerController.Instance?.IsGamePaused ?? false;
+        var paused = PlayerController.Instance?.IsGamePaused ?? false;
+        if (paused != _isGamePaused)
+        {
+            _isGamePaused = paused;
+            ApplyVelocity();
+        }
         var game = GameProcessController.Instance;
         if (game is null) return;
         chanceOfInfectOnContact = game.RealChanceOfGettingInfectedOnContact;
@@ -190,6 +211,7 @@ public sealed class ManController : Component
     private void StartFreezing()
     {
         _startedFreezing = true;
+        ApplyVelocity();
         if (_freezing is not null) _freezing.Enabled = true;
         if (_animator.IsAlive()) _animator!.Enabled = false;
         _virusParticles?.Stop();
