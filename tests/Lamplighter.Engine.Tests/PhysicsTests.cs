@@ -251,6 +251,27 @@ public class PhysicsTests
         Assert.Equal(2, w.Log.Count(l => l == "player:enter:zone"));
     }
 
+    // the collider is in the world before the body above it: the body coming must make it a mover
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_body_added_above_a_collider_already_in_the_world_carries_it(int depth)
+    {
+        Entity cart = null!;
+        var w = new World((w, s) =>
+        {
+            cart = s.CreateEntity("cart", new Vector3(0, -5, 0));
+            var holder = cart;
+            for (var i = 0; i < depth; i++) holder = holder.CreateChild(i == depth - 1 ? "box" : "mid", Vector3.Zero);
+            holder.AddComponent(new BoxCollider2D { Size = new Vector2(0.5f, 0.5f), IsTrigger = true });
+            holder.AddComponent(new Probe { Log = w.Log });
+        });
+        w.Host.Step(2);
+        cart.AddComponent(new Body2D { BodyType = BodyType.Kinematic, Velocity = new Vector2(0, 10) });
+        w.Host.StepSeconds(0.6f);
+        Assert.Equal(new[] { "zone:enter:box", "box:enter:zone" }, w.Log);
+    }
+
     [Fact]
     public void A_collider_carried_by_re_parenting_under_a_body_moves_with_it_and_meets_triggers()
     {

@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
     private int _stepStamp;
     private int _queryStamp;
     private bool _bodiesDirty;
+    private readonly List<Body2D> _enabledBodies = new(16);
     private bool _dispatching;
     private bool _cleared;
     private bool _staticsDirty = true;
@@ -97,7 +98,9 @@ public sealed partial class PhysicsWorld
             if (body.WorldIndex >= 0) return;
             body.WorldIndex = _bodies.Count;
             _bodies.Add(body);
-            _bodiesDirty = true;
+            // only colliders at or below the body can take it as theirs (a visitor back from the pool
+            // must not send every tree and wall looking for its body again)
+            _enabledBodies.Add(body);
         }
     }
 
@@ -164,6 +167,7 @@ public sealed partial class PhysicsWorld
     {
         if (_cleared) return;
         if (_bodiesDirty) ResolveBodies();
+        else if (_enabledBodies.Count > 0) ResolveBelowEnabledBodies();
         RefreshColliders();
         Integrate(dt);
         FindContacts();
@@ -173,8 +177,23 @@ public sealed partial class PhysicsWorld
     private void ResolveBodies()
     {
         _bodiesDirty = false;
+        _enabledBodies.Clear();
         // colliders that change between static and moving are caught by RefreshColliders
         foreach (var c in _colliders) c.AttachedBody = c.Entity.GetComponentInParent<Body2D>();
+    }
+
+    private void ResolveBelowEnabledBodies()
+    {
+        foreach (var body in _enabledBodies) ResolveBelow(body.Entity.Transform);
+        _enabledBodies.Clear();
+    }
+
+    private static void ResolveBelow(Transform t)
+    {
+        var list = t.Entity.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is Collider2D { WorldIndex: >= 0 } c) c.AttachedBody = c.Entity.GetComponentInParent<Body2D>();
+        for (var i = 0; i < t.ChildCount; i++) ResolveBelow(t.GetChild(i));
     }
 
     private void RefreshColliders()
@@ -534,7 +553,8 @@ public sealed partial class PhysicsWorld
         for (var j = m.SweepIndex + 1; j < count; j++)
         {
             if (minX[j] > max.X) break;
-            if (ids[j] < id || maxX[j] < min.X || maxY[j] < min.Y || minY[j] > max.Y) continue;
+            // one rarely taken branch instead of four that guess badly
+            if (!((ids[j] > id) & (maxX[j] >= min.X) & (maxY[j] >= min.Y) & (minY[j] <= max.Y))) continue;
             var o = sweep[j].C;
             if (PairFinder.Accepts(m, o, out var trigger)) Renew(m, o, trigger);
         }
@@ -542,7 +562,7 @@ public sealed partial class PhysicsWorld
         for (var j = m.SweepIndex - 1; j >= 0; j--)
         {
             if (minX[j] < reach) break;
-            if (ids[j] < id || maxX[j] < min.X || maxY[j] < min.Y || minY[j] > max.Y) continue;
+            if (!((ids[j] > id) & (maxX[j] >= min.X) & (maxY[j] >= min.Y) & (minY[j] <= max.Y))) continue;
             var o = sweep[j].C;
             if (PairFinder.Accepts(m, o, out var trigger)) Renew(m, o, trigger);
         }
@@ -676,6 +696,7 @@ public sealed partial class PhysicsWorld
         _moverCount = 0;
         _contacts.Clear();
         _events.Clear();
+        _enabledBodies.Clear();
         for (var i = 0; i < _sweepCount; i++)
         {
             _sweep[i].C.SweepIndex = -1;

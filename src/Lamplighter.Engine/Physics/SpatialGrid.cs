@@ -122,7 +122,7 @@ internal sealed class SpatialGrid
         for (var i = 0; i < _largeCount; i++)
         {
             ref readonly var e = ref large[i];
-            if (e.Max.X >= min.X && e.Min.X <= max.X && e.Max.Y >= min.Y && e.Min.Y <= max.Y) visit.Visit(e.Collider);
+            if (Overlaps(e, min, max)) visit.Visit(e.Collider);
         }
         if (_memberCount == 0) return;
         CellRange(min, max, out var x0, out var y0, out var x1, out var y1);
@@ -147,12 +147,17 @@ internal sealed class SpatialGrid
     {
         // bounds first: one that misses here misses in every cell, so only the hits need the
         // stamp that keeps a collider in several cells from being visited twice
-        if (e.Max.X < min.X || e.Min.X > max.X || e.Max.Y < min.Y || e.Min.Y > max.Y) return;
+        if (!Overlaps(e, min, max)) return;
         var c = e.Collider;
         if (c.QueryStamp == stamp) return;
         c.QueryStamp = stamp;
         visit.Visit(c);
     }
+
+    // non-short-circuit: one well-predicted branch at the caller instead of four
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Overlaps(in GridEntry e, Vector2 min, Vector2 max) =>
+        (e.Max.X >= min.X) & (e.Min.X <= max.X) & (e.Max.Y >= min.Y) & (e.Min.Y <= max.Y);
 
     private static bool IsFinite(Vector2 min, Vector2 max) =>
         float.IsFinite(min.X) && float.IsFinite(min.Y) && float.IsFinite(max.X) && float.IsFinite(max.Y);
