@@ -548,11 +548,11 @@ public sealed class GameProcessController : Component
     {
         var bonus = Random.Range(2, 7);
         var seconds = Random.Range(5, 11);
-        StartRoutine(WriteMessage("Получен супербонус \"Случайное ускорение!\" на " + seconds.ToString(CultureInfo.InvariantCulture) + " сек.", 2f));
+        StartRoutine(WriteMessage(BonusMessage(SpeedBoostMessages, "Получен супербонус \"Случайное ускорение!\" на ", seconds), 2f));
         PlayPop();
         var player = PlayerController.Instance;
         if (player is not null) player.PlayerSpeed += bonus;
-        yield return Wait.Seconds(seconds);
+        yield return HazardWaits.Seconds(seconds);
         player = PlayerController.Instance;
         if (player is not null) player.PlayerSpeed -= bonus;
         PlayPop();
@@ -562,7 +562,7 @@ public sealed class GameProcessController : Component
     private IEnumerator Regeneration()
     {
         var seconds = Random.Range(4, 9);
-        StartRoutine(WriteMessage("Получен супербонус \"Регенерация\" на " + seconds.ToString(CultureInfo.InvariantCulture) + " сек.", 2f));
+        StartRoutine(WriteMessage(BonusMessage(RegenerationMessages, "Получен супербонус \"Регенерация\" на ", seconds), 2f));
         PlayPop();
         for (var i = 0; i < 2 * seconds; i++)
         {
@@ -577,14 +577,27 @@ public sealed class GameProcessController : Component
     private IEnumerator Invulnerability()
     {
         var seconds = Random.Range(5, 11);
-        StartRoutine(WriteMessage("Получен супербонус \"Неуязвимость\" на " + seconds.ToString(CultureInfo.InvariantCulture) + " сек.", 2f));
+        StartRoutine(WriteMessage(BonusMessage(InvulnerabilityMessages, "Получен супербонус \"Неуязвимость\" на ", seconds), 2f));
         PlayPop();
         IsInvulnerable = true;
-        yield return Wait.Seconds(seconds);
+        yield return HazardWaits.Seconds(seconds);
         IsInvulnerable = false;
         PlayPop();
         StartRoutine(WriteMessage("Супербонус \"Неуязвимость\" закончился!", 2f));
     }
+
+    // the announcements by their number of seconds (a handful each), built once
+    private static readonly string?[] SpeedBoostMessages = new string?[16];
+    private static readonly string?[] RegenerationMessages = new string?[16];
+    private static readonly string?[] InvulnerabilityMessages = new string?[16];
+
+    private static string BonusMessage(string?[] built, string head, int seconds)
+    {
+        if ((uint)seconds >= (uint)built.Length) return head + seconds.ToString(CultureInfo.InvariantCulture) + " сек.";
+        return built[seconds] ??= head + seconds.ToString(CultureInfo.InvariantCulture) + " сек.";
+    }
+
+    private static readonly Wait TwoSeconds = Wait.Seconds(2f);
 
     private void PlayPop()
     {
@@ -610,7 +623,7 @@ public sealed class GameProcessController : Component
     public IEnumerator WriteMessage(string msg, float sec)
     {
         ShowMessage(msg);
-        yield return Wait.Seconds(sec);
+        yield return sec == 2f ? TwoSeconds : Wait.Seconds(sec);
         _messageAnimator?.SetTrigger("OFF");
         yield return MessageFade;
         SetMessageText(string.Empty);
@@ -669,22 +682,23 @@ public sealed class GameProcessController : Component
     }
 
     // sized for the whole crowd with its waiting visitors, so the game over allocates nothing
-    private readonly List<Entity> _men = new(256);
+    // one list for every park: it grows to the largest crowd once, not in every shift's game over
+    private static readonly List<Entity> MenToDestroy = new(256);
 
     /// <summary>Removes every visitor of the park (those waiting in the pool too).</summary>
     public void DestroyMen()
     {
-        _men.Clear();
+        MenToDestroy.Clear();
         var roots = Scene.Roots;
         for (var i = 0; i < roots.Count; i++) CollectMen(roots[i]);
-        foreach (var e in _men) Destroy(e);
-        _men.Clear();
+        foreach (var e in MenToDestroy) Destroy(e);
+        MenToDestroy.Clear();
     }
 
     // depth first in hierarchy order, inactive branches included
     private void CollectMen(Entity e)
     {
-        if (e.Tag == ManController.ManTag && !e.IsDestroyed) _men.Add(e);
+        if (e.Tag == ManController.ManTag && !e.IsDestroyed) MenToDestroy.Add(e);
         var t = e.Transform;
         for (var i = 0; i < t.ChildCount; i++) CollectMen(t.GetChild(i).Entity);
     }

@@ -14,6 +14,14 @@ using TAMLOX.GameInput;
 /// </summary>
 public sealed class ParkBot : Component
 {
+    private static readonly string?[] RepairedLines = new string?[64];
+
+    // built once per count: soak runs log one for every lamp
+    private static string RepairedLine(int n) =>
+        (uint)n < (uint)RepairedLines.Length ? RepairedLines[n] ??= Repaired(n) : Repaired(n);
+
+    private static string Repaired(int n) => "Bot: lamp repaired (" + n.ToString(CultureInfo.InvariantCulture) + " this run)";
+
     private const float ArriveDistance = 0.1f;
     private const float PressDwell = 0.25f;
     private const float ReplayDelay = 3f;
@@ -71,7 +79,7 @@ public sealed class ParkBot : Component
             if (game.Stage > _lastStage)
             {
                 LampsRepaired++;
-                Log.Info("Bot: lamp repaired (" + LampsRepaired.ToString(CultureInfo.InvariantCulture) + " this run)");
+                Log.Info(RepairedLine(LampsRepaired));
             }
             _lastStage = game.Stage;
         }
