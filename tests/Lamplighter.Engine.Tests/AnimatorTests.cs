@@ -215,4 +215,33 @@ public class AnimatorTests
         t.StepSeconds(1f);
         Assert.InRange(sr.Color.A, 0.39f, 0.41f);
     }
+
+    // Bool values are kept in two places depending on the parameter's number (numbers are shared by all
+    // animators); conditions and reads see the same values wherever they live.
+    [Fact]
+    public void Bools_of_many_parameter_names_are_kept_apart_and_drive_transitions()
+    {
+        var names = Enumerable.Range(0, 90).Select(i => "manyBools" + i).ToArray();
+        var c = new AnimatorController("Many");
+        c.AddState("A");
+        c.AddState("B");
+        c.AddTransition("A", "B").WhenBool(names[^1], true);
+        c.AddTransition("B", "A").WhenBool(names[3], true);
+        var (t, a, _, _) = Make(c);
+        using var _t = t;
+        for (var i = 0; i < names.Length; i++) a.SetBool(names[i], i % 3 == 0);
+        for (var i = 0; i < names.Length; i += 2) a.SetBool(names[i], false);
+        for (var i = 0; i < names.Length; i++) Assert.Equal(i % 3 == 0 && i % 2 == 1, a.GetBool(names[i]));
+        Assert.False(a.GetBool("manyBoolsNeverSet"));
+        a.SetBool(names[3], false);
+        t.Step();
+        Assert.Equal("A", a.CurrentStateName); // names[^1] (89) is false
+        a.SetBool(names[^1], true);
+        t.Step();
+        Assert.Equal("B", a.CurrentStateName);
+        a.SetBool(names[^1], false);
+        a.SetBool(names[3], true);
+        t.Step();
+        Assert.Equal("A", a.CurrentStateName);
+    }
 }

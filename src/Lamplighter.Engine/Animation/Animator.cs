@@ -16,7 +16,12 @@ public sealed class Animator : Component
     private readonly List<string> _triggers = new(4);
     // values by parameter number (see AnimatorParameters): conditions read them every frame without hashing names
     private bool[] _bools = [];
+    // bools numbered below 64 live here, in the animator itself, so checking a walk condition every frame
+    // does not reach into another object
+    private ulong _boolBits;
     private float[] _floats = [];
+    // mirrors _triggers.Count > 0 (the usual answer is no, and asking the list means loading it)
+    private bool _anyTriggers;
     // per track of the playing clip: its object, the component it writes to and the key it last found
     private TrackSlot[] _slots = [];
     private int _slotCount;
@@ -68,15 +73,26 @@ public sealed class Animator : Component
     {
         if (Entity is not null && Entity.IsAwakened && !(Enabled && Entity.ActiveInHierarchy)) return;
         if (!_triggers.Contains(name)) _triggers.Add(name);
+        _anyTriggers = true;
     }
 
-    public void ResetTrigger(string name) => _triggers.Remove(name);
+    public void ResetTrigger(string name)
+    {
+        _triggers.Remove(name);
+        _anyTriggers = _triggers.Count > 0;
+    }
 
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
     public void SetBool(string name, bool value)
     {
         var id = AnimatorParameters.Id(name);
+        if (id < 64)
+        {
+            if (value) _boolBits |= 1UL << id;
+            else _boolBits &= ~(1UL << id);
+            return;
+        }
         if (id >= _bools.Length) Array.Resize(ref _bools, AnimatorParameters.Capacity(id));
         _bools[id] = value;
     }
@@ -92,7 +108,7 @@ public sealed class Animator : Component
 
     public float GetFloat(string name) => AnimatorParameters.TryGetId(name, out var id) ? GetFloat(id) : 0f;
 
-    private bool GetBool(int id) => id < _bools.Length && _bools[id];
+    private bool GetBool(int id) => id < 64 ? (_boolBits & (1UL << id)) != 0 : id < _bools.Length && _bools[id];
 
     private float GetFloat(int id) => id < _floats.Length ? _floats[id] : 0f;
 
@@ -110,7 +126,11 @@ public sealed class Animator : Component
 
     protected internal override void OnEnable() => Restart();
 
-    protected internal override void OnDisable() => _triggers.Clear();
+    protected internal override void OnDisable()
+    {
+        _triggers.Clear();
+        _anyTriggers = false;
+    }
 
     protected internal override void OnUpdate() => Advance(UseUnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime);
 
@@ -137,7 +157,7 @@ public sealed class Animator : Component
     {
         if (_controller is null || _state is null) return;
         EvaluateTransitions();
-        if (_triggers.Count > 0) DropUnheardTriggers();
+        if (_anyTriggers) DropUnheardTriggers();
         var state = _state;
         var clip = state.Clip;
         // an empty state, or a one-shot clip that has ended, holds its pose and leaves the properties to code
@@ -239,7 +259,7 @@ public sealed class Animator : Component
             ref readonly var c = ref conditions[i];
             var ok = c.Kind switch
             {
-                ConditionKind.Trigger => _triggers.Count > 0 && _triggers.Contains(c.Parameter),
+                ConditionKind.Trigger => _anyTriggers && _triggers.Contains(c.Parameter),
                 ConditionKind.BoolTrue => GetBool(t.ParameterId(i, c.Parameter)),
                 ConditionKind.BoolFalse => !GetBool(t.ParameterId(i, c.Parameter)),
                 ConditionKind.FloatGreater => GetFloat(t.ParameterId(i, c.Parameter)) > c.Threshold,
@@ -255,6 +275,7 @@ public sealed class Animator : Component
         }
         foreach (var c in t.Conditions)
             if (c.Kind == ConditionKind.Trigger) _triggers.Remove(c.Parameter);
+        _anyTriggers = _triggers.Count > 0;
         Enter(next);
         return true;
     }
@@ -272,6 +293,7 @@ public sealed class Animator : Component
                     if (t.UsesTrigger(name)) { heard = true; break; }
             if (!heard) _triggers.RemoveAt(i);
         }
+        _anyTriggers = _triggers.Count > 0;
     }
 
     private void FireEvents(AnimationClip clip, float from, float to)
