@@ -400,9 +400,15 @@ public sealed partial class PhysicsWorld
         }
         // pairs not seen this step have ended
         _stale.Clear();
-        if (_renewed == _contacts.Count) return;
+        // every contact not renewed has ended; the walk stops at the last of them
+        var ended = _contacts.Count - _renewed;
+        if (ended == 0) return;
         foreach (var (key, contact) in _contacts)
-            if (contact.Stamp != _stepStamp) _stale.Add(key);
+        {
+            if (contact.Stamp == _stepStamp) continue;
+            _stale.Add(key);
+            if (--ended == 0) break;
+        }
         foreach (var key in _stale)
         {
             _contacts.Remove(key, out var contact);
