@@ -46,6 +46,13 @@ public sealed class FPSCounterController : Component
 
     public static Color MsColor(int ms) => ms < 25 ? Good : ms < 50 ? Fair : Bad;
 
+    // readings repeat, so each text is built once instead of every time the reading changes
+    private static readonly string?[] FpsTexts = new string?[1000];
+    private static readonly string?[] MsTexts = new string?[1000];
+
+    private static string Shown(string?[] built, int value, string unit) =>
+        (uint)value < (uint)built.Length ? built[value] ??= value + unit : value + unit;
+
     private IEnumerator CountFrames()
     {
         while (true)
@@ -57,7 +64,7 @@ public sealed class FPSCounterController : Component
             if (_FPSText is not null && _framesPerSecond != _shownFps)
             {
                 _shownFps = _framesPerSecond;
-                _FPSText.Text = _framesPerSecond + " FPS";
+                _FPSText.Text = Shown(FpsTexts, _framesPerSecond, " FPS");
                 _FPSText.Color = FpsColor(_framesPerSecond);
             }
             yield return HalfSecond;
@@ -72,7 +79,7 @@ public sealed class FPSCounterController : Component
             if (FrameTime is not null && _frameTime != _shownMs)
             {
                 _shownMs = _frameTime;
-                FrameTime.Text = _frameTime + "ms";
+                FrameTime.Text = Shown(MsTexts, _frameTime, "ms");
                 FrameTime.Color = MsColor(_frameTime);
             }
             yield return TenthSecond;
