@@ -331,4 +331,35 @@ public class StartOrderTests
         }
         Assert.Equal(expected, string.Join("|", frames));
     }
+
+    // Waiting ones woken later start whatever happened to the queue meanwhile: others destroyed before
+    // them, others started, new ones made by an OnStart.
+    [Theory]
+    [InlineData("w0", "w3", "w3")]
+    [InlineData("w0 w1", "w2 w3", "w2 w3")]
+    [InlineData("w2", "w3 w1", "w1 w3")]
+    [InlineData("", "w0 w3", "w0 w3")]
+    public void Waiting_ones_woken_after_the_queue_closed_up_still_start(string destroy, string wake, string expected)
+    {
+        using var t = new TestHost();
+        var log = new List<string>();
+        var waiting = new Starter[4];
+        t.Catalog.Add(0, "S", s =>
+        {
+            waiting[0] = Add(s, "w0", log, active: false);
+            waiting[1] = Add(s, "w1", log, active: false);
+            Add(s, "s", log, onStarted: me => Add(me.Scene, "n", log));
+            waiting[2] = Add(s, "w2", log, active: false);
+            waiting[3] = Add(s, "w3", log, active: false);
+        });
+        t.Load("S");
+        t.Step(2); // s, then n: the four wait
+        foreach (var id in destroy.Split(' ', StringSplitOptions.RemoveEmptyEntries)) waiting[id[1] - '0'].Entity.Destroy();
+        t.Step();
+        Add(t.Scene, "late", log); // a newcomer queues behind them
+        foreach (var id in wake.Split(' ')) waiting[id[1] - '0'].Entity.SetActive(true);
+        log.Clear();
+        t.Step();
+        Assert.Equal(expected + " late", string.Join(" ", log));
+    }
 }

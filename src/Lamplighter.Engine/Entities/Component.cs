@@ -28,6 +28,7 @@ public abstract class Component
     // one of them, so the frame loops read it here instead of reaching into the entity
     private const int ActiveAndEnabledFlag = 32;
     private const int InPhaseListsFlag = 64;
+    private const int SeenWaitingFlag = 128;
     private const int PhaseMaskShift = 8, SuspendedShift = 12, PhaseBits = 7;
     private int _flags = EnabledFlag;
     private List<Routine>? _routines;
@@ -102,6 +103,22 @@ public abstract class Component
     {
         get => Has(InPhaseListsFlag);
         set => Set(InPhaseListsFlag, value);
+    }
+
+    /// <summary>A start pass found it waiting (inactive) and left it in the queue.</summary>
+    internal bool SeenWaiting
+    {
+        get => Has(SeenWaitingFlag);
+        set => Set(SeenWaitingFlag, value);
+    }
+
+    private const int QueueShift = 15, QueueLimit = 1 << 16;
+
+    /// <summary>For one <see cref="SeenWaiting"/>: at most its place in the start queue (0 when too large to keep).</summary>
+    internal int StartQueueBound
+    {
+        get => (int)((uint)_flags >> QueueShift);
+        set => _flags = (_flags & ((1 << QueueShift) - 1)) | ((value < QueueLimit ? value : 0) << QueueShift);
     }
 
     internal bool IsEnabledCalled

@@ -25,8 +25,8 @@ public sealed class Scene
     /// <summary>UI transforms moved, turned or scaled since the last layout (each once).</summary>
     internal readonly List<Transform> UiMoved = new(16);
     // components waiting for OnStart, in the order they get it; ones on inactive objects wait here (a whole
-    // pool of visitors may), so a pass only looks from _startsFrom on: every one before it was waiting at
-    // the last pass, and only an enabling could have readied it since
+    // pool of visitors may), so a pass only looks from _startsFrom on: every one before it was left waiting
+    // by a pass (Component.SeenWaiting), and only its enabling could have readied it since
     private List<Component> _toStart = new(64);
     private int _startsFrom;
     // while a pass runs: how many waiting ones it has kept so far, and the components registered meanwhile
@@ -243,9 +243,11 @@ public sealed class Scene
         // a started component coming back (a reused visitor) leaves nothing new for RunStarts to find
         if (!c.IsStarted)
         {
-            // it may be one of the waiting ones, anywhere in the list
             _startsPending = true;
-            _startsFrom = 0;
+            // one a pass has left waiting sits at or after the place it was left at (the queue only closes
+            // up in passes and flushes, which note the new places); one that has not been looked at yet (a
+            // new one being switched on as it arrives) is past _startsFrom already
+            if (c.SeenWaiting && c.StartQueueBound < _startsFrom) _startsFrom = c.StartQueueBound;
         }
         c.InPhaseLists = true;
         AddToPhases(c);
@@ -472,6 +474,8 @@ public sealed class Scene
                 if (c.IsDestroyed || c.IsStarted) continue;
                 if (!c.IsActiveAndEnabled)
                 {
+                    c.SeenWaiting = true;
+                    c.StartQueueBound = _startsKept;
                     if (_startsKept != i) list[_startsKept] = c;
                     _startsKept++;
                     continue;
@@ -568,7 +572,11 @@ public sealed class Scene
                 if (r < _startsFrom) from--;
                 continue;
             }
-            if (w != r) _toStart[w] = c;
+            if (w != r)
+            {
+                _toStart[w] = c;
+                if (c.SeenWaiting) c.StartQueueBound = w;
+            }
             w++;
         }
         _toStart.RemoveRange(w, _toStart.Count - w);
