@@ -406,7 +406,8 @@ public sealed class GameProcessController : Component
 
     private void PrintScore()
     {
-        if (ScoreText.IsAlive()) ScoreText!.Text = ScorePrefix + Score.ToString(CultureInfo.InvariantCulture);
+        // one string per change: the number is formatted straight into it
+        if (ScoreText.IsAlive()) ScoreText!.Text = string.Create(CultureInfo.InvariantCulture, $"{ScorePrefix}{Score}");
     }
 
     // ---- a lamp is complete ----

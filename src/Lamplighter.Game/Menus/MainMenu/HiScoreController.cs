@@ -27,6 +27,6 @@ public sealed class HiScoreController : Component
         if (!HiScoreText.IsAlive()) return;
         HiScoreText!.Text = _hiScore > MaxHonestHiScore
             ? CheaterText
-            : Prefix + _hiScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Prefix}{_hiScore}");
     }
 }
