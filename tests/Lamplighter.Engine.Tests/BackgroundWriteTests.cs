@@ -37,6 +37,8 @@ public sealed class BackgroundWriteTests : IDisposable
         Assert.True(DataFolder.FileExists(path));
         if (DataFolder.TryReadWaiting(path, out var waiting)) Assert.Equal(new byte[] { 50, 50, 50 }, waiting);
         else Assert.Equal(new byte[] { 50, 50, 50 }, File.ReadAllBytes(path));
+        var buffer = new byte[1];
+        if (DataFolder.TryReadWaiting(path, ref buffer, out var length)) Assert.Equal(new byte[] { 50, 50, 50 }, buffer[..length]);
 
         DataFolder.FlushWrites();
         Assert.False(DataFolder.TryReadWaiting(path, out _));

@@ -66,6 +66,26 @@ internal static class BackgroundWriter
         return false;
     }
 
+    /// <summary>As <see cref="TryReadWaiting(string, out byte[])"/>, into the caller's buffer (grown when too small).</summary>
+    public static bool TryReadWaiting(string path, ref byte[] buffer, out int length)
+    {
+        lock (Gate)
+        {
+            ReadOnlySpan<byte> bytes;
+            if (Slots.TryGetValue(path, out var slot) && slot.Waiting) bytes = slot.Bytes.AsSpan(0, slot.Length);
+            else if (_flyingPath == path) bytes = _flying.AsSpan(0, _flyingLength);
+            else
+            {
+                length = 0;
+                return false;
+            }
+            if (buffer.Length < bytes.Length) buffer = new byte[Math.Max(bytes.Length, buffer.Length * 2)];
+            bytes.CopyTo(buffer);
+            length = bytes.Length;
+            return true;
+        }
+    }
+
     public static bool IsWaiting(string path)
     {
         lock (Gate) return _flyingPath == path || (Slots.TryGetValue(path, out var slot) && slot.Waiting);

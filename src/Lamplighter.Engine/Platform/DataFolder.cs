@@ -67,6 +67,10 @@ public static class DataFolder
     public static bool TryReadWaiting(string path, out byte[] bytes) =>
         BackgroundWriter.TryReadWaiting(System.IO.Path.GetFullPath(path), out bytes);
 
+    /// <summary>As <see cref="TryReadWaiting(string, out byte[])"/>, copied into <paramref name="buffer"/> (grown when too small).</summary>
+    public static bool TryReadWaiting(string path, ref byte[] buffer, out int length) =>
+        BackgroundWriter.TryReadWaiting(System.IO.Path.GetFullPath(path), ref buffer, out length);
+
     /// <summary>Deletes the file and anything still waiting to be written to it.</summary>
     public static void DeleteFile(string path) => BackgroundWriter.Delete(System.IO.Path.GetFullPath(path));
 

@@ -10,15 +10,40 @@ namespace Lamplighter.Engine.Platform;
 public static class Prefs
 {
     public const string FileName = "prefs.json";
-    private static Dictionary<string, JsonValue>? _values;
+    private static Dictionary<string, Value>? _values;
     private static string? _loadedFrom;
+
+    // an int or a string; kept as plain values so setting one and saving the file allocate nothing
+    private readonly record struct Value(int Int, string? Text)
+    {
+        public bool IsText => Text is not null;
+    }
+
+    // the file is written from these, reused by every save
+    private static readonly System.Buffers.ArrayBufferWriter<byte> Buffer = new(1024);
+    private static Utf8JsonWriter? _json;
+    private static string? _pathOf;
+    private static string? _path;
 
     /// <summary>False keeps changes in memory only (benchmarks, soak runs).</summary>
     public static bool WriteThrough { get; set; } = true;
 
-    private static string FilePath => System.IO.Path.Combine(DataFolder.Path, FileName);
+    private static string FilePath
+    {
+        get
+        {
+            // recomputed only when the data folder moves (tests do that)
+            var root = DataFolder.Path;
+            if (!ReferenceEquals(root, _pathOf))
+            {
+                _path = System.IO.Path.Combine(root, FileName);
+                _pathOf = root;
+            }
+            return _path!;
+        }
+    }
 
-    private static Dictionary<string, JsonValue> Values
+    private static Dictionary<string, Value> Values
     {
         get
         {
@@ -31,7 +56,7 @@ public static class Prefs
     public static void Load()
     {
         _loadedFrom = FilePath;
-        _values = new Dictionary<string, JsonValue>(StringComparer.Ordinal);
+        _values = new Dictionary<string, Value>(StringComparer.Ordinal);
         if (!DataFolder.FileExists(_loadedFrom)) return;
         try
         {
@@ -39,8 +64,9 @@ public static class Prefs
             if (root is null) throw new JsonException("root is not an object");
             foreach (var (key, node) in root)
             {
-                if (node is JsonValue v && (v.TryGetValue(out int _) || v.TryGetValue(out string? _)))
-                    _values[key] = v.DeepClone().AsValue();
+                if (node is not JsonValue v) continue;
+                if (v.TryGetValue(out int i)) _values[key] = new Value(i, null);
+                else if (v.TryGetValue(out string? text) && text is not null) _values[key] = new Value(0, text);
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
@@ -70,21 +96,21 @@ public static class Prefs
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
     public static int GetInt(string key, int defaultValue = 0) =>
-        Values.TryGetValue(key, out var v) && v.TryGetValue(out int i) ? i : defaultValue;
+        Values.TryGetValue(key, out var v) && !v.IsText ? v.Int : defaultValue;
 
     public static string GetString(string key, string defaultValue = "") =>
-        Values.TryGetValue(key, out var v) && v.TryGetValue(out string? s) && s is not null ? s : defaultValue;
+        Values.TryGetValue(key, out var v) && v.IsText ? v.Text! : defaultValue;
 
     public static void SetInt(string key, int value)
     {
-        Values[key] = JsonValue.Create(value);
+        Values[key] = new Value(value, null);
         Save();
     }
 
     public static void SetString(string key, string value)
     {
         // a null from game data is stored as empty text: a null entry would break every later read and save
-        Values[key] = JsonValue.Create(value ?? "");
+        Values[key] = new Value(0, value ?? "");
         Save();
     }
 
@@ -104,11 +130,20 @@ public static class Prefs
     private static void Save()
     {
         if (!WriteThrough) return;
-        var obj = new JsonObject();
-        foreach (var (k, v) in Values) obj[k] = v.DeepClone();
+        Buffer.ResetWrittenCount();
+        var json = _json ??= new Utf8JsonWriter(Buffer, new JsonWriterOptions { Indented = true });
+        json.Reset(Buffer);
+        json.WriteStartObject();
+        foreach (var (k, v) in Values)
+        {
+            if (v.IsText) json.WriteString(k, v.Text);
+            else json.WriteNumber(k, v.Int);
+        }
+        json.WriteEndObject();
+        json.Flush();
         try
         {
-            DataFolder.WriteAllTextAtomic(FilePath, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            DataFolder.WriteAllBytesAtomic(FilePath, Buffer.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -264,7 +264,7 @@ public static class SaveDataManager
         ReadOnlySpan<byte> bytes;
         try
         {
-            bytes = DataFolder.TryReadWaiting(path, out var waiting) ? waiting : ReadRecordBytes(path);
+            bytes = DataFolder.TryReadWaiting(path, ref _readBuffer, out var waiting) ? _readBuffer.AsSpan(0, waiting) : ReadRecordBytes(path);
         }
         catch (Exception e)
         {
