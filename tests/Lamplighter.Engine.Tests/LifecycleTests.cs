@@ -363,3 +363,55 @@ public class StartOrderTests
         Assert.Equal(expected + " late", string.Join(" ", log));
     }
 }
+
+public class DestroyFlushTests
+{
+    /// <summary>Logs updates; optionally switches itself (or its object) off inside its own OnEnable.</summary>
+    private sealed class Shy : Component
+    {
+        public List<string> Log = new();
+        public string Id = "";
+        public bool OffInEnable;
+        public bool DeactivateInEnable;
+        protected internal override void OnEnable()
+        {
+            if (OffInEnable) Enabled = false;
+            if (DeactivateInEnable) Entity.SetActive(false);
+        }
+        protected internal override void OnUpdate() => Log.Add(Id);
+        protected internal override void OnDestroy() => Log.Add(Id + ":destroy");
+    }
+
+    // A component that switches itself or its object off as it is enabled never updates, and destroying
+    // it (or its object) leaves the update pass with just the others, in order.
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void Components_switched_off_while_enabling_never_update_and_leave_cleanly(bool off, bool deactivate, bool destroyEntity)
+    {
+        using var t = new TestHost();
+        var log = new List<string>();
+        Shy shy = null!;
+        t.Catalog.Add(0, "S", s =>
+        {
+            var a = s.CreateEntity("a").AddComponent<Shy>(); a.Id = "a"; a.Log = log;
+            var e = s.CreateEntity("b");
+            shy = e.AddComponent(new Shy { Id = "b", Log = log, OffInEnable = off, DeactivateInEnable = deactivate });
+            var c = s.CreateEntity("c").AddComponent<Shy>(); c.Id = "c"; c.Log = log;
+        });
+        t.Load("S");
+        t.Step(2);
+        Assert.Equal("a c a c", string.Join(" ", log));
+        log.Clear();
+        if (destroyEntity) shy.Entity.Destroy();
+        else Component.Destroy(shy);
+        t.Step();
+        Assert.Equal("a c b:destroy", string.Join(" ", log));
+        log.Clear();
+        t.Step();
+        Assert.Equal("a c", string.Join(" ", log));
+        Assert.Equal(2, t.Scene.UpdateListCount);
+    }
+}

@@ -37,8 +37,14 @@ public sealed class Scene
     // set when a component arrives or gets enabled: only then can a waiting one be ready for OnStart,
     // so a pool of inactive visitors is not walked every frame
     private bool _startsPending;
-    private readonly List<Entity> _toDestroy = new();
-    private readonly List<Component> _componentsToDestroy = new();
+    private List<Entity> _toDestroy = new();
+    private List<Component> _componentsToDestroy = new();
+    // the batches being destroyed, swapped with the lists above so a flush copies nothing
+    private List<Entity> _destroyBatch = new();
+    private List<Component> _componentDestroyBatch = new();
+    // set when a destroyed component was still in a phase list (switched off inside its own OnEnable);
+    // otherwise disabling took it out already and the lists need no sweep
+    private bool _phaseSweepNeeded;
     private readonly List<Entity> _pendingAwake = new();
     private int _buildDepth;
 
@@ -552,15 +558,24 @@ public sealed class Scene
         if (_toDestroy.Count == 0 && _componentsToDestroy.Count == 0) return;
         while (_toDestroy.Count > 0 || _componentsToDestroy.Count > 0)
         {
-            var entities = _toDestroy.ToArray();
-            _toDestroy.Clear();
-            foreach (var e in entities) DestroyTree(e, detach: true);
-            var comps = _componentsToDestroy.ToArray();
-            _componentsToDestroy.Clear();
-            foreach (var c in comps) DestroyOne(c);
+            // callbacks may destroy more: those go to the emptied list and are done in the next round
+            var entities = _toDestroy;
+            _toDestroy = _destroyBatch;
+            _destroyBatch = entities;
+            for (var i = 0; i < entities.Count; i++) DestroyTree(entities[i], detach: true);
+            entities.Clear();
+            var comps = _componentsToDestroy;
+            _componentsToDestroy = _componentDestroyBatch;
+            _componentDestroyBatch = comps;
+            for (var i = 0; i < comps.Count; i++) DestroyOne(comps[i]);
+            comps.Clear();
         }
         _components.RemoveAll(static c => c.IsDestroyed);
-        foreach (var list in _phaseComponents) list.RemoveAll(static c => c.IsDestroyed);
+        if (_phaseSweepNeeded)
+        {
+            _phaseSweepNeeded = false;
+            foreach (var list in _phaseComponents) list.RemoveAll(static c => c.IsDestroyed);
+        }
         // by hand, to keep the start of the unlooked-at part in the right place
         var from = _startsFrom;
         var w = 0;
@@ -586,8 +601,38 @@ public sealed class Scene
     private void DestroyTree(Entity e, bool detach)
     {
         if (e.IsDestroyed) return;
-        foreach (var child in e.Transform.Children.ToArray()) DestroyTree(child.Entity, detach: false);
-        foreach (var c in e.ComponentList.ToArray()) DestroyOne(c);
+        // callbacks may change the children and components, so each loop walks a pooled snapshot
+        var t = e.Transform;
+        var childCount = t.ChildCount;
+        if (childCount > 0)
+        {
+            var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(childCount);
+            for (var i = 0; i < childCount; i++) kids[i] = t.GetChild(i);
+            try
+            {
+                for (var i = 0; i < childCount; i++) DestroyTree(kids[i].Entity, detach: false);
+            }
+            finally
+            {
+                Array.Clear(kids, 0, childCount);
+                System.Buffers.ArrayPool<Transform>.Shared.Return(kids);
+            }
+        }
+        var count = e.ComponentList.Count;
+        if (count > 0)
+        {
+            var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+            e.ComponentList.CopyTo(comps);
+            try
+            {
+                for (var i = 0; i < count; i++) DestroyOne(comps[i]);
+            }
+            finally
+            {
+                Array.Clear(comps, 0, count);
+                System.Buffers.ArrayPool<Component>.Shared.Return(comps);
+            }
+        }
         e.TouchUi();
         e.IsDestroyed = true;
         EntityCount--;
@@ -602,6 +647,7 @@ public sealed class Scene
     {
         if (c.IsDestroyed) return;
         if (c.IsEnabledCalled) c.RunDisable();
+        if (c.InPhaseLists) c.Scene._phaseSweepNeeded = true;
         c.StopAllRoutines();
         c.Entity.TouchUi();
         c.IsDestroyed = true;
