@@ -182,7 +182,32 @@ public sealed class InfectionTests
         p.Player.percentageOfPlayerInfection = 0;
         p.T.StepSeconds(1f);
         Assert.Equal(0, p.Player.percentageOfPlayerInfection);
-        Assert.True(p.T.RunUntil(() => e.IsDestroyed, 2.5f));
+        Assert.True(p.T.RunUntil(() => !e.ActiveSelf, 2.5f)); // switched off to wait for the next sneeze
+    }
+
+    [Fact]
+    public void A_faded_cloud_comes_back_fresh_for_the_next_sneeze_and_infects_where_it_lands()
+    {
+        using var p = new VisitorTestPark();
+        SetContact(p, 100);
+        var template = Lamplighter.Game.Scenes.ParkHazards.VirusCloudTemplate();
+        VirusClouds.Take(p.T.Scene, template, new Vector3(VisitorTestPark.OpenLawn + new Vector2(6, 0), 0));
+        p.T.Step();
+        var cloud = p.T.Scene.FindComponent<VirusCloudController>()!;
+        Assert.True(p.T.RunUntil(() => !cloud.Entity.ActiveSelf, 9.5f));
+        var entities = p.T.Scene.EntityCount;
+
+        VirusClouds.Take(p.T.Scene, template, new Vector3(VisitorTestPark.OpenLawn, 0));
+        p.Teleport(VisitorTestPark.OpenLawn);
+        p.Player.percentageOfPlayerInfection = 0;
+        p.T.StepSeconds(0.5f);
+
+        Assert.Equal(entities, p.T.Scene.EntityCount);
+        Assert.True(cloud.Entity.ActiveSelf);
+        Assert.False(cloud._isEnded);
+        Assert.True(cloud._canCloudInfectPlayer);
+        Assert.True(cloud._particleSystem!.IsPlaying);
+        Assert.True(p.Player.percentageOfPlayerInfection > 0);
     }
 
     [Theory]

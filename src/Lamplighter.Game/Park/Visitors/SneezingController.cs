@@ -48,7 +48,7 @@ public sealed class SneezingController : Component
         if (_phase == Phase.CloudComing)
         {
             // a sneeze already on its way leaves its cloud even if the freezer has just started
-            if (VirusCloud is not null) Instantiate(VirusCloud, Transform.Position + CloudOffset);
+            if (VirusCloud is not null) VirusClouds.Take(Entity.Scene, VirusCloud, Transform.Position + CloudOffset);
             _phase = Phase.Done;
             return;
         }

@@ -1,8 +1,11 @@
 using System.Collections;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lamplighter.Engine.Animation;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Graphics;
 using Lamplighter.Engine.Physics;
+using Lamplighter.Engine.Scenes;
 
 /// <summary>A sneeze's cloud: infects at twice a visitor's contact chance for 3–6 s, then fades.</summary>
 public sealed class VirusCloudController : Component
@@ -18,7 +21,10 @@ public sealed class VirusCloudController : Component
 
     public bool IsOutlined => _zoneIndication is { ActiveSelf: true };
 
-    protected override void OnStart()
+    protected override void OnStart() => Begin();
+
+    // a new cloud begins when it starts; a reused one when it is handed out again
+    private void Begin()
     {
         var game = GameProcessController.Instance;
         _zoneIndication?.SetActive((game?.GetVirusDetectionPercentage() ?? 0) > 0);
@@ -79,6 +85,46 @@ public sealed class VirusCloudController : Component
         _zoneIndicationAnimator?.SetTrigger("Disable");
         _isEnded = true;
         yield return HazardWaits.CloudFade;
-        Destroy(Entity);
+        // switched off to wait for the next sneeze rather than destroyed: a busy park sneezes often
+        Entity.SetActive(false);
+        VirusClouds.Give(this);
+    }
+
+    /// <summary>Puts a faded cloud back as a fresh one at the point, switched on.</summary>
+    internal void Reuse(Vector3 position)
+    {
+        _isEnded = false;
+        _canCloudInfectPlayer = false;
+        _tickClock = 0;
+        _particleSystem?.Clear();
+        Transform.Position = position;
+        Entity.SetActive(true);
+        Begin();
+    }
+}
+
+/// <summary>Faded clouds of each park, waiting switched off for the next sneeze.</summary>
+public static class VirusClouds
+{
+    // per scene: the next park is built before the last one is unloaded
+    private static readonly ConditionalWeakTable<Scene, Stack<VirusCloudController>> Waiting = new();
+
+    /// <summary>A cloud of <paramref name="template"/> at the point: a faded one made fresh, or a new one.</summary>
+    public static void Take(Scene scene, Template template, Vector3 position)
+    {
+        if (Waiting.TryGetValue(scene, out var stack))
+            while (stack.Count > 0)
+            {
+                var c = stack.Pop();
+                if (c.IsDestroyed || c.Entity.IsDestroyed || c.Entity.ActiveSelf) continue;
+                c.Reuse(position);
+                return;
+            }
+        scene.Instantiate(template, position);
+    }
+
+    internal static void Give(VirusCloudController cloud)
+    {
+        if (cloud.Entity.Scene is { } scene) Waiting.GetOrCreateValue(scene).Push(cloud);
     }
 }
