@@ -47,7 +47,7 @@ public class FrameAndRoutineTests
         }, p.Log);
     }
 
-    public enum WaitKind { Seconds, Frames, PhysicsStep, Until, Nested, OtherRoutine, Scaled }
+    public enum WaitKind { Seconds, Frames, PhysicsStep, Until, Nested, OtherRoutine, Scaled, DeepNested }
 
     private sealed class Waiter : Component
     {
@@ -67,8 +67,17 @@ public class FrameAndRoutineTests
                 case WaitKind.Nested: yield return TwoFrames(); break;
                 case WaitKind.OtherRoutine: yield return StartRoutine(TwoFrames()); break;
                 case WaitKind.Scaled: yield return Wait.Seconds(0.5f); break;
+                case WaitKind.DeepNested: yield return Levels(3); break;
             }
             ResumedAfter = Clock.FrameCount - StartFrame;
+        }
+
+        // a frame at each level on the way down, one more at the bottom, and the parents resume at once on the way up
+        private static IEnumerator Levels(int depth)
+        {
+            yield return null;
+            if (depth > 0) yield return Levels(depth - 1);
+            else yield return null;
         }
 
         private static IEnumerator TwoFrames()
@@ -86,6 +95,7 @@ public class FrameAndRoutineTests
     [InlineData(WaitKind.Nested, 2)]
     [InlineData(WaitKind.OtherRoutine, 2)]
     [InlineData(WaitKind.Scaled, 60)] // half speed: 0.5 s of game time takes a second
+    [InlineData(WaitKind.DeepNested, 5)]
     public void Routine_waits_resume_on_the_expected_frame(WaitKind kind, int frames)
     {
         using var t = new TestHost();

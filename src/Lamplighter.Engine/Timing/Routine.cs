@@ -9,7 +9,9 @@ namespace Lamplighter.Engine.Timing;
 /// </summary>
 public sealed class Routine : IAwaitable
 {
-    private readonly Stack<IEnumerator> _stack = new(2);
+    // the running iterator, and the ones it was yielded from (made only when a routine nests, which most never do)
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _parents;
     private object? _wait;
     private double _resumeAt;
     private int _framesLeft;
@@ -18,7 +20,7 @@ public sealed class Routine : IAwaitable
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Push(body);
+        _top = body;
     }
 
     /// <summary>The component it was started on; the routine stops when that component's entity is deactivated or destroyed.</summary>
@@ -36,9 +38,9 @@ public sealed class Routine : IAwaitable
     /// <summary>Runs until the next wait. Returns false once finished.</summary>
     internal bool Step(Clock clock)
     {
-        while (!IsDone && _stack.Count > 0)
+        while (!IsDone && _top is not null)
         {
-            var top = _stack.Peek();
+            var top = _top;
             bool moved;
             try
             {
@@ -52,14 +54,15 @@ public sealed class Routine : IAwaitable
             }
             if (!moved)
             {
-                _stack.Pop();
-                if (_stack.Count == 0) break;
+                _top = _parents is { Count: > 0 } ? _parents.Pop() : null;
+                if (_top is null) break;
                 continue; // the parent resumes in the same step, as nested iterators do
             }
             var yielded = top.Current;
             if (yielded is IEnumerator nested)
             {
-                _stack.Push(nested);
+                (_parents ??= new Stack<IEnumerator>(2)).Push(top);
+                _top = nested;
                 continue;
             }
             SetWait(yielded, clock);
