@@ -251,6 +251,52 @@ public class PhysicsTests
         Assert.Equal(2, w.Log.Count(l => l == "player:enter:zone"));
     }
 
+    // movers meeting movers: each pair once, both sides in turn, whether one meets one or two at once
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void Movers_meeting_at_once_report_each_pair_once_and_leave_once(int count)
+    {
+        var bodies = new List<Body2D>();
+        var w = new World((w, s) =>
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var e = s.CreateEntity("m" + i, new Vector3(-20 + 4 * i, -20, 0));
+                bodies.Add(e.AddComponent(new Body2D { BodyType = BodyType.Kinematic }));
+                e.AddComponent(new CircleCollider2D { Radius = 0.5f, IsTrigger = true });
+                e.AddComponent(new Probe { Log = w.Log });
+            }
+        });
+        w.Host.Step(2);
+        Assert.Empty(w.Log);
+        // all in one spot in the same step, a little apart and not in the order they were made
+        for (var i = 0; i < count; i++) bodies[i].Position = new Vector2(10 + 0.1f * (i * 2 % count), -10);
+        w.Host.Step(2);
+        AssertPairs("enter");
+        w.Log.Clear();
+        for (var i = 0; i < count; i++) bodies[i].Position = new Vector2(-20 + 4 * i, -20);
+        w.Host.Step(2);
+        AssertPairs("exit");
+
+        void AssertPairs(string kind)
+        {
+            Assert.Equal(count * (count - 1), w.Log.Count);
+            var seen = new HashSet<(int, int)>();
+            for (var k = 0; k < w.Log.Count; k += 2)
+            {
+                // one pair's two sides come one after the other
+                var a = w.Log[k].Split(':');
+                var b = w.Log[k + 1].Split(':');
+                Assert.Equal(kind, a[1]);
+                Assert.Equal(new[] { a[2], kind, a[0] }, b);
+                var (x, y) = (int.Parse(a[0][1..]), int.Parse(a[2][1..]));
+                Assert.True(seen.Add((Math.Min(x, y), Math.Max(x, y))));
+            }
+        }
+    }
+
     // the collider is in the world before the body above it: the body coming must make it a mover
     [Theory]
     [InlineData(1)]

@@ -31,6 +31,10 @@ public sealed partial class PhysicsWorld
     private float[] _sweepMinY = new float[32];
     private float[] _sweepMaxY = new float[32];
     private int[] _sweepId = new int[32];
+    // per place: new contacts the pair pass found for the mover there, and the first of them
+    private int[] _sweepNew = new int[32];
+    private ColliderRef[] _sweepFirstNew = new ColliderRef[32];
+    private bool[] _sweepFirstNewTrigger = new bool[32];
     private int _sweepCount;
     // the movers' grid is only built in the rare step where one mover meets two others at once:
     // new contacts then go in the order the grid finds them, so events come in the same order as always
@@ -387,16 +391,23 @@ public sealed partial class PhysicsWorld
         var movers = _movers.AsSpan(0, _moverCount);
         foreach (ref readonly var r in movers) RefreshMoverShape(r.C); // where the body has moved it
         var maxWidth = BuildSweep();
+        FindMoverPairs(maxWidth);
         _moverGridBuilt = false;
         foreach (ref readonly var r in movers)
         {
             var m = r.C;
             var pairs = new PairFinder(this, m);
             _staticGrid.Query(m.Shape.Min, m.Shape.Max, ContactSkin, ++_queryStamp, ref pairs);
-            if (m.SweepIndex >= 0) SweepMovers(m, maxWidth);
-            if (_newCount == 1) Touch(m, _firstNew!, _firstNewTrigger);
-            else if (_newCount > 1) ReplayInGridOrder(m, ref pairs);
-            _firstNew = null;
+            // new contacts with other movers go in now, after the static ones, as they always have
+            var slot = m.SweepIndex;
+            if (slot < 0) continue;
+            var fresh = _sweepNew[slot];
+            if (fresh == 1)
+            {
+                Touch(m, _sweepFirstNew[slot].C, _sweepFirstNewTrigger[slot]);
+                _sweepFirstNew[slot].C = null!;
+            }
+            else if (fresh > 1) ReplayInGridOrder(m, ref pairs);
         }
         // pairs not seen this step have ended
         _stale.Clear();
@@ -518,14 +529,13 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _sweepMinY, size);
         Array.Resize(ref _sweepMaxY, size);
         Array.Resize(ref _sweepId, size);
+        Array.Resize(ref _sweepNew, size);
+        Array.Resize(ref _sweepFirstNew, size);
+        Array.Resize(ref _sweepFirstNewTrigger, size);
     }
 
     private static bool IsFinite(in ShapeData s) =>
         float.IsFinite(s.Min.X) && float.IsFinite(s.Min.Y) && float.IsFinite(s.Max.X) && float.IsFinite(s.Max.Y);
-
-    private int _newCount;
-    private Collider2D? _firstNew;
-    private bool _firstNewTrigger;
 
     private void ReplayInGridOrder(Collider2D m, ref PairFinder pairs)
     {
@@ -540,37 +550,51 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Movers whose bounds (widened by the skin) touch <paramref name="m"/>'s; each pair is seen from its
-    /// lower id. Contacts that go on are renewed here; new ones are counted for the caller to add.
+    /// One pass over the sorted movers finds every pair whose bounds (widened by the skin) touch,
+    /// judged from the lower id's side with the very tests that side's own scan would make. Contacts
+    /// that go on are renewed here; new ones are counted against the lower id's slot, for its turn
+    /// in the contact search to add. Nothing adds or removes contacts in between, so renewing early
+    /// changes nothing.
     /// </summary>
-    private void SweepMovers(Collider2D m, float maxWidth)
+    private void FindMoverPairs(float maxWidth)
     {
-        _newCount = 0;
-        var min = m.Shape.Min - new Vector2(ContactSkin);
-        var max = m.Shape.Max + new Vector2(ContactSkin);
-        var id = m.Id;
+        var n = _sweepCount;
+        Array.Clear(_sweepNew, 0, n);
         var sweep = _sweep;
         var minX = _sweepMinX;
         var maxX = _sweepMaxX;
         var minY = _sweepMinY;
         var maxY = _sweepMaxY;
         var ids = _sweepId;
-        var count = _sweepCount;
-        for (var j = m.SweepIndex + 1; j < count; j++)
+        const float skin = ContactSkin;
+        for (var i = 0; i < n; i++)
         {
-            if (minX[j] > max.X) break;
-            // one rarely taken branch instead of four that guess badly
-            if (!((ids[j] > id) & (maxX[j] >= min.X) & (maxY[j] >= min.Y) & (minY[j] <= max.Y))) continue;
-            var o = sweep[j].C;
-            if (PairFinder.Accepts(m, o, out var trigger)) Renew(m, o, trigger);
-        }
-        var reach = min.X - maxWidth;
-        for (var j = m.SweepIndex - 1; j >= 0; j--)
-        {
-            if (minX[j] < reach) break;
-            if (!((ids[j] > id) & (maxX[j] >= min.X) & (maxY[j] >= min.Y) & (minY[j] <= max.Y))) continue;
-            var o = sweep[j].C;
-            if (PairFinder.Accepts(m, o, out var trigger)) Renew(m, o, trigger);
+            var loX = minX[i] - skin;
+            var hiX = maxX[i] + skin;
+            var loY = minY[i] - skin;
+            var hiY = maxY[i] + skin;
+            var id = ids[i];
+            for (var j = i + 1; j < n; j++)
+            {
+                var jMinX = minX[j];
+                // past both sides' reach (each bound only grows with j, so the scan can stop)
+                if (jMinX > hiX && jMinX - skin > maxX[i]) break;
+                bool hit;
+                if (ids[j] > id)
+                {
+                    // i's forward scan meets j
+                    hit = (jMinX <= hiX) & (maxX[j] >= loX) & (maxY[j] >= loY) & (minY[j] <= hiY);
+                }
+                else
+                {
+                    // j's backward scan meets i
+                    var jLoX = jMinX - skin;
+                    hit = (minX[i] >= jLoX - maxWidth) & (maxX[i] >= jLoX) & (maxY[i] >= minY[j] - skin) & (minY[i] <= maxY[j] + skin);
+                }
+                if (!hit) continue;
+                var (low, high, slot) = ids[j] > id ? (sweep[i].C, sweep[j].C, i) : (sweep[j].C, sweep[i].C, j);
+                if (PairFinder.Accepts(low, high, out var trigger)) Renew(low, high, trigger, slot);
+            }
         }
     }
 
@@ -593,7 +617,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void Renew(Collider2D a, Collider2D b, bool trigger)
+    private void Renew(Collider2D a, Collider2D b, bool trigger, int slot)
     {
         var key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
         ref var contact = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, key);
@@ -606,10 +630,10 @@ public sealed partial class PhysicsWorld
             }
             return;
         }
-        if (_newCount++ == 0)
+        if (_sweepNew[slot]++ == 0)
         {
-            _firstNew = b;
-            _firstNewTrigger = trigger;
+            _sweepFirstNew[slot].C = b;
+            _sweepFirstNewTrigger[slot] = trigger;
         }
     }
 
