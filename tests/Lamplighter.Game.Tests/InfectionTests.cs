@@ -191,13 +191,15 @@ public sealed class InfectionTests
         using var p = new VisitorTestPark();
         SetContact(p, 100);
         var template = Lamplighter.Game.Scenes.ParkHazards.VirusCloudTemplate();
-        VirusClouds.Take(p.T.Scene, template, new Vector3(VisitorTestPark.OpenLawn + new Vector2(6, 0), 0));
-        p.T.Step();
-        var cloud = p.T.Scene.FindComponent<VirusCloudController>()!;
+        var waiting = VirusClouds.WaitingCount(p.T.Scene);
+        Assert.True(waiting >= 6); // the park builds a few with itself
+        var cloud = VirusClouds.Take(p.T.Scene, template, new Vector3(VisitorTestPark.OpenLawn + new Vector2(6, 0), 0))!;
+        Assert.Equal(waiting - 1, VirusClouds.WaitingCount(p.T.Scene));
         Assert.True(p.T.RunUntil(() => !cloud.Entity.ActiveSelf, 9.5f));
+        Assert.Equal(waiting, VirusClouds.WaitingCount(p.T.Scene));
         var entities = p.T.Scene.EntityCount;
 
-        VirusClouds.Take(p.T.Scene, template, new Vector3(VisitorTestPark.OpenLawn, 0));
+        Assert.Same(cloud, VirusClouds.Take(p.T.Scene, template, new Vector3(VisitorTestPark.OpenLawn, 0)));
         p.Teleport(VisitorTestPark.OpenLawn);
         p.Player.percentageOfPlayerInfection = 0;
         p.T.StepSeconds(0.5f);
@@ -208,6 +210,7 @@ public sealed class InfectionTests
         Assert.True(cloud._canCloudInfectPlayer);
         Assert.True(cloud._particleSystem!.IsPlaying);
         Assert.True(p.Player.percentageOfPlayerInfection > 0);
+        Assert.True(p.T.RunUntil(() => !cloud.Entity.ActiveSelf, 9.5f)); // and fades again after one lifetime
     }
 
     [Theory]

@@ -10,6 +10,11 @@ internal static class BackgroundWriter
 {
     private sealed class Slot
     {
+        public Slot(string path) => Tmp = path + ".tmp";
+
+        public readonly string Tmp;
+        // the folder was there at the last write; a missing one is made again (tests delete theirs)
+        public bool FolderSeen;
         public byte[] Bytes = [];
         public int Length;
         public bool Waiting;
@@ -27,7 +32,7 @@ internal static class BackgroundWriter
     {
         lock (Gate)
         {
-            if (!Slots.TryGetValue(path, out var slot)) Slots[path] = slot = new Slot();
+            if (!Slots.TryGetValue(path, out var slot)) Slots[path] = slot = new Slot(path);
             if (slot.Bytes.Length < bytes.Length) slot.Bytes = new byte[Math.Max(bytes.Length, slot.Bytes.Length * 2)];
             bytes.CopyTo(slot.Bytes);
             slot.Length = bytes.Length;
@@ -116,6 +121,7 @@ internal static class BackgroundWriter
         while (true)
         {
             string path;
+            Slot flying;
             lock (Gate)
             {
                 while (Order.Count == 0) Monitor.Wait(Gate);
@@ -131,10 +137,19 @@ internal static class BackgroundWriter
                 _flyingLength = slot.Length;
                 _flyingPath = path;
                 slot.Waiting = false;
+                flying = slot;
             }
             try
             {
-                DataFolder.WriteNow(path, _flying.AsSpan(0, _flyingLength));
+                try
+                {
+                    DataFolder.WriteNow(path, flying.Tmp, _flying.AsSpan(0, _flyingLength), createFolder: !flying.FolderSeen);
+                }
+                catch (DirectoryNotFoundException) when (flying.FolderSeen)
+                {
+                    DataFolder.WriteNow(path, flying.Tmp, _flying.AsSpan(0, _flyingLength), createFolder: true);
+                }
+                flying.FolderSeen = true;
             }
 #pragma warning disable CA1031 // the writer must outlive any one bad write, or Flush would wait for ever
             catch (Exception e)

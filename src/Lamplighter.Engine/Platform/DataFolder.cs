@@ -46,15 +46,20 @@ public static class DataFolder
     public static void WriteAllTextAtomic(string path, string text) =>
         WriteAllBytesAtomic(path, System.Text.Encoding.UTF8.GetBytes(text));
 
-    internal static void WriteNow(string path, ReadOnlySpan<byte> bytes)
+    internal static void WriteNow(string path, ReadOnlySpan<byte> bytes) => WriteNow(path, path + ".tmp", bytes, createFolder: true);
+
+    /// <summary>The atomic write itself; the background writer passes the temporary name it keeps per file.</summary>
+    internal static void WriteNow(string path, string tmp, ReadOnlySpan<byte> bytes, bool createFolder)
     {
-        var dir = System.IO.Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (createFolder)
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            var dir = System.IO.Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        using (var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
         }
         File.Move(tmp, path, overwrite: true);
     }

@@ -46,7 +46,10 @@ public static class ParkHazards
         if (LaunchOptions.MaxPeople > 0) people.AddComponent<MaxPeopleOverride>().Count = LaunchOptions.MaxPeople;
         // the whole crowd a shift can grow to, built now: building visitors while the shift is played
         // would allocate in the middle of frames (hard mode may go past this and builds the rest)
-        VisitorPool.Prewarm(scene, visitors, Math.Max(GameProcessController.MostPeopleInNormalMode, LaunchOptions.MaxPeople), PoolSpot);
+        var crowd = Math.Max(GameProcessController.MostPeopleInNormalMode, LaunchOptions.MaxPeople);
+        VisitorPool.Prewarm(scene, visitors, crowd, PoolSpot);
+        // clouds last up to 8 s: a few at once in a normal park, more in a crowded one
+        VirusClouds.Prewarm(scene, cloud, Math.Max(6, crowd / 16), PoolSpot);
         return new Parts(men, spawners, bushes, inventory, cloud, visitors);
     }
 

@@ -21,11 +21,17 @@ public sealed class VirusCloudController : Component
 
     public bool IsOutlined => _zoneIndication is { ActiveSelf: true };
 
-    protected override void OnStart() => Begin();
+    private bool _begun;
 
-    // a new cloud begins when it starts; a reused one when it is handed out again
+    // a cloud built by a sneeze begins when it starts; one from the pool when it is handed out
+    protected override void OnStart()
+    {
+        if (!_begun) Begin();
+    }
+
     private void Begin()
     {
+        _begun = true;
         var game = GameProcessController.Instance;
         _zoneIndication?.SetActive((game?.GetVirusDetectionPercentage() ?? 0) > 0);
         var s = Random.Range(9, 12) / 10f;
@@ -110,7 +116,7 @@ public static class VirusClouds
     private static readonly ConditionalWeakTable<Scene, Stack<VirusCloudController>> Waiting = new();
 
     /// <summary>A cloud of <paramref name="template"/> at the point: a faded one made fresh, or a new one.</summary>
-    public static void Take(Scene scene, Template template, Vector3 position)
+    public static VirusCloudController? Take(Scene scene, Template template, Vector3 position)
     {
         if (Waiting.TryGetValue(scene, out var stack))
             while (stack.Count > 0)
@@ -118,13 +124,27 @@ public static class VirusClouds
                 var c = stack.Pop();
                 if (c.IsDestroyed || c.Entity.IsDestroyed || c.Entity.ActiveSelf) continue;
                 c.Reuse(position);
-                return;
+                return c;
             }
-        scene.Instantiate(template, position);
+        return scene.Instantiate(template, position).GetComponent<VirusCloudController>();
     }
 
     internal static void Give(VirusCloudController cloud)
     {
         if (cloud.Entity.Scene is { } scene) Waiting.GetOrCreateValue(scene).Push(cloud);
     }
+
+    /// <summary>Builds clouds switched off into the scene's pool while it is built (nothing random is drawn).</summary>
+    public static void Prewarm(Scene scene, Template template, int count, Vector3 at)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var e = scene.Instantiate(template, at);
+            e.SetActive(false);
+            if (e.GetComponent<VirusCloudController>() is { } c) Give(c);
+        }
+    }
+
+    /// <summary>Clouds waiting in a scene's pool.</summary>
+    public static int WaitingCount(Scene scene) => Waiting.TryGetValue(scene, out var s) ? s.Count : 0;
 }
