@@ -115,14 +115,40 @@ public sealed class Scene
 
     internal void AwakenPending()
     {
-        // Wake in creation order: all OnCreate/OnEnable now, OnStart at the next frame's start.
-        var batch = _pendingAwake.ToArray();
+        // Wake in creation order: all OnCreate/OnEnable now, OnStart at the next frame's start. Callbacks
+        // may build more (waking them in a nested call) or change components, so the loops walk pooled
+        // snapshots: instantiating a template allocates nothing here.
+        var n = _pendingAwake.Count;
+        if (n == 0) return;
+        var batch = System.Buffers.ArrayPool<Entity>.Shared.Rent(n);
+        _pendingAwake.CopyTo(batch);
         _pendingAwake.Clear();
-        foreach (var e in batch) e.IsAwakened = true;
-        foreach (var e in batch)
+        try
         {
-            if (e.IsDestroyed || !e.ActiveInHierarchy) continue;
-            foreach (var c in e.ComponentList.ToArray()) c.HandleActivated();
+            for (var i = 0; i < n; i++) batch[i].IsAwakened = true;
+            for (var i = 0; i < n; i++)
+            {
+                var e = batch[i];
+                if (e.IsDestroyed || !e.ActiveInHierarchy) continue;
+                var count = e.ComponentList.Count;
+                if (count == 0) continue;
+                var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+                e.ComponentList.CopyTo(comps);
+                try
+                {
+                    for (var j = 0; j < count; j++) comps[j].HandleActivated();
+                }
+                finally
+                {
+                    Array.Clear(comps, 0, count);
+                    System.Buffers.ArrayPool<Component>.Shared.Return(comps);
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(batch, 0, n);
+            System.Buffers.ArrayPool<Entity>.Shared.Return(batch);
         }
     }
 
