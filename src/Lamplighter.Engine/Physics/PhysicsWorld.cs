@@ -25,23 +25,14 @@ public sealed partial class PhysicsWorld
     private readonly SpatialGrid _staticGrid = TakeGrid(ref s_spareStaticGrid);
     // movers sorted by the left edge of their bounds; kept from step to step, so re-sorting is nearly free.
     // Their bounds and ids sit beside them in plain arrays, so the pair search reads no collider it skips.
-    private ColliderRef[] _sweep = new ColliderRef[32];
-    private float[] _sweepMinX = new float[32];
-    private float[] _sweepMaxX = new float[32];
-    private float[] _sweepMinY = new float[32];
-    private float[] _sweepMaxY = new float[32];
-    private int[] _sweepId = new int[32];
-    // per place: new contacts the pair pass found for the mover there, and the first of them
-    private int[] _sweepNew = new int[32];
-    private ColliderRef[] _sweepFirstNew = new ColliderRef[32];
-    private bool[] _sweepFirstNewTrigger = new bool[32];
+    // The arrays are handed from world to world like the grids.
+    private readonly SweepArrays _s = Interlocked.Exchange(ref s_spareSweep, null) ?? new SweepArrays();
     private int _sweepCount;
     // the movers' grid is only built in the rare step where one mover meets two others at once:
     // new contacts then go in the order the grid finds them, so events come in the same order as always
     private readonly SpatialGrid _moverGrid = TakeGrid(ref s_spareMoverGrid);
     private bool _moverGridBuilt;
-    // this step's movers in collider order; rewritten in place, so an unchanged list costs no stores
-    private ColliderRef[] _movers = new ColliderRef[32];
+    // how many of _s.Movers are this step's movers
     private int _moverCount;
     // contacts renewed or made this step: when it equals the contact count none has ended
     private int _renewed;
@@ -61,6 +52,7 @@ public sealed partial class PhysicsWorld
     // scene load does not allocate them all over again
     private static SpatialGrid? s_spareStaticGrid;
     private static SpatialGrid? s_spareMoverGrid;
+    private static SweepArrays? s_spareSweep;
 
     public PhysicsWorld(Scene scene) => Scene = scene;
 
@@ -211,7 +203,7 @@ public sealed partial class PhysicsWorld
             b.MovingNow = b.BodyType != BodyType.Static && b.SimulatingNow;
             b.FlagsStamp = stamp;
         }
-        var movers = _movers;
+        var movers = _s.Movers;
         var moverCount = 0;
         // the static grid is rebuilt only when a static collider came, went or moved
         var dirty = _staticsDirty;
@@ -246,8 +238,8 @@ public sealed partial class PhysicsWorld
             {
                 if (moverCount == movers.Length)
                 {
-                    Array.Resize(ref _movers, moverCount * 2);
-                    movers = _movers;
+                    Array.Resize(ref _s.Movers, moverCount * 2);
+                    movers = _s.Movers;
                 }
                 if (movers[moverCount].C != c) movers[moverCount].C = c;
                 moverCount++;
@@ -388,7 +380,7 @@ public sealed partial class PhysicsWorld
     {
         _stepStamp = ++_stamp;
         _renewed = 0;
-        var movers = _movers.AsSpan(0, _moverCount);
+        var movers = _s.Movers.AsSpan(0, _moverCount);
         foreach (ref readonly var r in movers) RefreshMoverShape(r.C); // where the body has moved it
         var maxWidth = BuildSweep();
         FindMoverPairs(maxWidth);
@@ -401,11 +393,11 @@ public sealed partial class PhysicsWorld
             // new contacts with other movers go in now, after the static ones, as they always have
             var slot = m.SweepIndex;
             if (slot < 0) continue;
-            var fresh = _sweepNew[slot];
+            var fresh = _s.New[slot];
             if (fresh == 1)
             {
-                Touch(m, _sweepFirstNew[slot].C, _sweepFirstNewTrigger[slot]);
-                _sweepFirstNew[slot].C = null!;
+                Touch(m, _s.FirstNew[slot].C, _s.FirstNewTrigger[slot]);
+                _s.FirstNew[slot].C = null!;
             }
             else if (fresh > 1) ReplayInGridOrder(m, ref pairs);
         }
@@ -436,9 +428,9 @@ public sealed partial class PhysicsWorld
     private float BuildSweep()
     {
         var stamp = _stepStamp;
-        var movers = _movers.AsSpan(0, _moverCount);
+        var movers = _s.Movers.AsSpan(0, _moverCount);
         foreach (ref readonly var r in movers) r.C.SweepStamp = stamp;
-        var sweep = _sweep;
+        var sweep = _s.Sweep;
         var n = 0;
         // from here on every place needs its SweepIndex written again
         var firstMoved = int.MaxValue;
@@ -464,17 +456,17 @@ public sealed partial class PhysicsWorld
             // a broken position (NaN) takes part in nothing, as in the grid
             if (!IsFinite(m.Shape)) continue;
             if (n == sweep.Length) GrowSweep();
-            sweep = _sweep;
+            sweep = _s.Sweep;
             if (n < firstMoved) firstMoved = n;
             sweep[n++].C = m;
             m.SweepIndex = 0;
         }
         _sweepCount = n;
-        var minX = _sweepMinX;
-        var maxX = _sweepMaxX;
-        var minY = _sweepMinY;
-        var maxY = _sweepMaxY;
-        var ids = _sweepId;
+        var minX = _s.MinX;
+        var maxX = _s.MaxX;
+        var minY = _s.MinY;
+        var maxY = _s.MaxY;
+        var ids = _s.Id;
         var maxWidth = 0f;
         for (var i = 0; i < n; i++)
         {
@@ -522,16 +514,16 @@ public sealed partial class PhysicsWorld
 
     private void GrowSweep()
     {
-        var size = _sweep.Length * 2;
-        Array.Resize(ref _sweep, size);
-        Array.Resize(ref _sweepMinX, size);
-        Array.Resize(ref _sweepMaxX, size);
-        Array.Resize(ref _sweepMinY, size);
-        Array.Resize(ref _sweepMaxY, size);
-        Array.Resize(ref _sweepId, size);
-        Array.Resize(ref _sweepNew, size);
-        Array.Resize(ref _sweepFirstNew, size);
-        Array.Resize(ref _sweepFirstNewTrigger, size);
+        var size = _s.Sweep.Length * 2;
+        Array.Resize(ref _s.Sweep, size);
+        Array.Resize(ref _s.MinX, size);
+        Array.Resize(ref _s.MaxX, size);
+        Array.Resize(ref _s.MinY, size);
+        Array.Resize(ref _s.MaxY, size);
+        Array.Resize(ref _s.Id, size);
+        Array.Resize(ref _s.New, size);
+        Array.Resize(ref _s.FirstNew, size);
+        Array.Resize(ref _s.FirstNewTrigger, size);
     }
 
     private static bool IsFinite(in ShapeData s) =>
@@ -543,7 +535,7 @@ public sealed partial class PhysicsWorld
         {
             _moverGridBuilt = true;
             _moverGrid.Clear();
-            for (var i = 0; i < _moverCount; i++) _moverGrid.Add(_movers[i].C);
+            for (var i = 0; i < _moverCount; i++) _moverGrid.Add(_s.Movers[i].C);
             _moverGrid.Build();
         }
         _moverGrid.Query(m.Shape.Min, m.Shape.Max, ContactSkin, ++_queryStamp, ref pairs);
@@ -559,13 +551,13 @@ public sealed partial class PhysicsWorld
     private void FindMoverPairs(float maxWidth)
     {
         var n = _sweepCount;
-        Array.Clear(_sweepNew, 0, n);
-        var sweep = _sweep;
-        var minX = _sweepMinX;
-        var maxX = _sweepMaxX;
-        var minY = _sweepMinY;
-        var maxY = _sweepMaxY;
-        var ids = _sweepId;
+        Array.Clear(_s.New, 0, n);
+        var sweep = _s.Sweep;
+        var minX = _s.MinX;
+        var maxX = _s.MaxX;
+        var minY = _s.MinY;
+        var maxY = _s.MaxY;
+        var ids = _s.Id;
         const float skin = ContactSkin;
         for (var i = 0; i < n; i++)
         {
@@ -630,10 +622,10 @@ public sealed partial class PhysicsWorld
             }
             return;
         }
-        if (_sweepNew[slot]++ == 0)
+        if (_s.New[slot]++ == 0)
         {
-            _sweepFirstNew[slot].C = b;
-            _sweepFirstNewTrigger[slot] = trigger;
+            _s.FirstNew[slot].C = b;
+            _s.FirstNewTrigger[slot] = trigger;
         }
     }
 
@@ -722,20 +714,39 @@ public sealed partial class PhysicsWorld
         foreach (var b in _bodies) b.WorldIndex = -1;
         _colliders.Clear();
         _bodies.Clear();
-        Array.Clear(_movers, 0, _moverCount);
+        Array.Clear(_s.Movers, 0, _moverCount);
         _moverCount = 0;
         _contacts.Clear();
         _events.Clear();
         _enabledBodies.Clear();
         for (var i = 0; i < _sweepCount; i++)
         {
-            _sweep[i].C.SweepIndex = -1;
-            _sweep[i].C = null!;
+            _s.Sweep[i].C.SweepIndex = -1;
+            _s.Sweep[i].C = null!;
         }
         _sweepCount = 0;
         // nothing queries a cleared world again
         HandOn(_staticGrid, ref s_spareStaticGrid);
         HandOn(_moverGrid, ref s_spareMoverGrid);
+        Array.Clear(_s.FirstNew);
+        Interlocked.CompareExchange(ref s_spareSweep, _s, null);
+    }
+
+    /// <summary>The movers in left-edge order with their bounds side by side, and this step's movers.</summary>
+    private sealed class SweepArrays
+    {
+        public ColliderRef[] Sweep = new ColliderRef[32];
+        public float[] MinX = new float[32];
+        public float[] MaxX = new float[32];
+        public float[] MinY = new float[32];
+        public float[] MaxY = new float[32];
+        public int[] Id = new int[32];
+        // per place: new contacts the pair pass found for the mover there, and the first of them
+        public int[] New = new int[32];
+        public ColliderRef[] FirstNew = new ColliderRef[32];
+        public bool[] FirstNewTrigger = new bool[32];
+        // this step's movers in collider order; rewritten in place, so an unchanged list costs no stores
+        public ColliderRef[] Movers = new ColliderRef[32];
     }
 
     /// <summary>A collider in an array slot: storing a struct skips the type check a store into Collider2D[] pays.</summary>
