@@ -41,6 +41,9 @@ public sealed class Animator : Component
         {
             if (_controller == value) return;
             _controller = value;
+            // sized when the controller is set (while a scene is built), not when a state is first entered in play
+            var most = value?.MostTracks() ?? 0;
+            if (most > _slots.Length) _slots = new TrackSlot[most];
             if (Entity is not null && IsActiveAndEnabled) Restart();
             else _state = null;
         }

@@ -31,6 +31,14 @@ public sealed class AnimatorController
 
     public AnimatorState? GetState(string name) => _states.GetValueOrDefault(name);
 
+    /// <summary>The most tracks any state's clip has now (animators size their per-track slots by it).</summary>
+    internal int MostTracks()
+    {
+        var most = 0;
+        foreach (var s in _states.Values) most = Math.Max(most, s.Clip?.TrackList.Count ?? 0);
+        return most;
+    }
+
     public AnimatorState this[string name] =>
         _states.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"Controller '{Name}' has no state '{name}'.");
 

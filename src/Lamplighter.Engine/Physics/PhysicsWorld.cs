@@ -20,8 +20,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Solids closer than this still count as touching, so resting contacts do not flicker.</summary>
     public const float ContactSkin = 0.01f;
 
-    private readonly List<Collider2D> _colliders = new(256);
-    private readonly List<Body2D> _bodies = new(64);
+    // lists start as big as the last world's grew to, so a new park does not grow them again while it is played
+    private static int s_colliderCapacity = 256, s_bodyCapacity = 64, s_contactCapacity = 256;
+    private readonly List<Collider2D> _colliders = new(s_colliderCapacity);
+    private readonly List<Body2D> _bodies = new(s_bodyCapacity);
     private readonly SpatialGrid _staticGrid = TakeGrid(ref s_spareStaticGrid);
     // movers sorted by the left edge of their bounds; kept from step to step, so re-sorting is nearly free.
     // Their bounds and ids sit beside them in plain arrays, so the pair search reads no collider it skips.
@@ -36,7 +38,7 @@ public sealed partial class PhysicsWorld
     private int _moverCount;
     // contacts renewed or made this step: when it equals the contact count none has ended
     private int _renewed;
-    private readonly Dictionary<long, Contact> _contacts = new(256);
+    private readonly Dictionary<long, Contact> _contacts = new(s_contactCapacity);
     private readonly List<long> _stale = new(32);
     private readonly List<PhysicsEvent> _events = new(32);
     private int _stamp;
@@ -712,6 +714,9 @@ public sealed partial class PhysicsWorld
             c.InStaticGrid = false;
         }
         foreach (var b in _bodies) b.WorldIndex = -1;
+        s_colliderCapacity = Math.Max(s_colliderCapacity, _colliders.Capacity);
+        s_bodyCapacity = Math.Max(s_bodyCapacity, _bodies.Capacity);
+        s_contactCapacity = Math.Max(s_contactCapacity, _contacts.EnsureCapacity(0));
         _colliders.Clear();
         _bodies.Clear();
         Array.Clear(_s.Movers, 0, _moverCount);

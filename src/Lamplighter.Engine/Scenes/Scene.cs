@@ -12,7 +12,9 @@ public sealed class Scene
     private readonly List<Component> _components = new(256);
     // per phase, only the enabled components whose type overrides that phase's method, in registration
     // order; pooled (inactive) visitors are not walked at all
-    private readonly List<Component>[] _phaseComponents = { new(64), new(128), new(64) };
+    // as big as the last scene's grew to, so the next shift does not grow them while it is played
+    private static readonly int[] s_phaseCapacity = { 64, 128, 64 };
+    private readonly List<Component>[] _phaseComponents = { new(s_phaseCapacity[0]), new(s_phaseCapacity[1]), new(s_phaseCapacity[2]) };
     // the running pass's position per phase (-1 when none runs), kept right when callbacks enable or disable
     private readonly int[] _phaseCursor = { -1, -1, -1 };
     private int _nextOrder;
@@ -694,7 +696,11 @@ public sealed class Scene
         // no trigger exits into a scene that is being torn down
         Physics.Clear();
         // emptied first: each disable below would otherwise search and shift the lists
-        foreach (var list in _phaseComponents) list.Clear();
+        for (var p = 0; p < _phaseComponents.Length; p++)
+        {
+            s_phaseCapacity[p] = Math.Max(s_phaseCapacity[p], _phaseComponents[p].Capacity);
+            _phaseComponents[p].Clear();
+        }
         foreach (var r in _roots.ToArray()) DestroyTree(r, detach: false);
         _roots.Clear();
         _components.Clear();
