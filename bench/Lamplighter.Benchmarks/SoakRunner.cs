@@ -11,9 +11,11 @@ namespace Lamplighter.Benchmarks;
 /// <summary>
 /// The headless soak: the whole game on the headless host with the bot playing, as fast as it runs,
 /// for a long stretch of game time. Reports start-up time to the main menu, frame cost (median, 99th
-/// percentile, worst), allocations per frame in the steady state, garbage collections and peak memory.
+/// percentile, worst), allocations per frame in the steady state (scene changes apart, as the game's
+/// own headless report does), garbage collections and peak memory. Like the game without a window it
+/// saves on the background writer and builds no draw list; --draw builds the draw list every frame.
 ///
-/// dotnet run -c Release --project bench/Lamplighter.Benchmarks -- soak [--seconds 600] [--seed 1] [--scene NAME|INDEX] [--first-start]
+/// dotnet run -c Release --project bench/Lamplighter.Benchmarks -- soak [--seconds 600] [--seed 1] [--scene NAME|INDEX] [--first-start] [--draw]
 /// </summary>
 public static class SoakRunner
 {
@@ -23,12 +25,17 @@ public static class SoakRunner
     /// <summary>Game seconds at the start left out of the steady-state figures (start-up, first scene loads, JIT).</summary>
     private const double WarmUpSeconds = 10;
 
+    /// <summary>Frames around a scene activation that count as the scene change: the background load
+    /// (the scene is built in its last frame) and the new scene's first seconds.</summary>
+    private const int FramesBeforeLoad = Lamplighter.Engine.Scenes.SceneManager.BackgroundLoadFrames + 1, FramesAfterLoad = 300;
+
     public static int Run(string[] args)
     {
         double seconds = 600;
         var seed = 1;
         string? scene = null;
         var firstStart = false;
+        var draw = false;
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -38,8 +45,9 @@ public static class SoakRunner
                 case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--scene": scene = Next(); break;
                 case "--first-start": firstStart = true; break;
+                case "--draw": draw = true; break;
                 default:
-                    Console.Error.WriteLine($"soak: unknown option '{args[i]}' (options: --seconds S, --seed N, --scene NAME|INDEX, --first-start)");
+                    Console.Error.WriteLine($"soak: unknown option '{args[i]}' (options: --seconds S, --seed N, --scene NAME|INDEX, --first-start, --draw)");
                     return 2;
             }
         }
@@ -63,14 +71,17 @@ public static class SoakRunner
         LaunchOptions.Bot = true;
 
         var costs = new List<double>((int)(seconds * 60) + 16);
-        long steadyBytes = 0, steadyFrames = 0;
+        var allocations = new List<long>((int)(seconds * 60) + 16);
+        var activations = new List<int>();
         double startupMs = -1;
         var gen0 = GC.CollectionCount(0);
         var gen2 = GC.CollectionCount(2);
         var wall = Stopwatch.StartNew();
         var backend = new HeadlessBackend(frameTime: FrameTime);
+        DataFolder.WriteInBackground = true;
         using (var host = new GameHost(backend))
         {
+            host.SkipRendering = !draw;
             GameScenes.Register(host.Scenes.Catalog);
             var first = scene ?? "0";
             if (host.Scenes.Catalog.Resolve(first) is null)
@@ -81,6 +92,7 @@ public static class SoakRunner
             host.Scenes.LoadNow(first);
             while (host.Clock.UnscaledTime < seconds && !host.QuitRequested)
             {
+                var loads = host.Scenes.LoadCount;
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
                 host.Tick(FrameTime);
@@ -89,12 +101,23 @@ public static class SoakRunner
                 if (startupMs < 0 && host.Scenes.ActiveSceneName == MainMenu) startupMs = wall.Elapsed.TotalMilliseconds;
                 if (host.Clock.UnscaledTime > WarmUpSeconds)
                 {
+                    if (host.Scenes.LoadCount != loads) activations.Add(costs.Count);
                     costs.Add(ms);
-                    steadyBytes += allocated;
-                    steadyFrames++;
+                    allocations.Add(allocated);
                 }
             }
             wall.Stop();
+
+            var inChange = new bool[allocations.Count];
+            foreach (var k in activations)
+                for (var i = Math.Max(0, k - FramesBeforeLoad); i <= Math.Min(allocations.Count - 1, k + FramesAfterLoad); i++) inChange[i] = true;
+            long steadyBytes = 0, steadyFrames = 0, changeBytes = 0;
+            for (var i = 0; i < allocations.Count; i++)
+            {
+                if (inChange[i]) changeBytes += allocations[i];
+                else { steadyBytes += allocations[i]; steadyFrames++; }
+            }
+            var changes = activations.Count;
 
             var sorted = costs.ToArray();
             Array.Sort(sorted);
@@ -107,12 +130,16 @@ public static class SoakRunner
                 ? string.Format(inv, "  start-up to menu     {0:F0} ms (wall clock, headless)", startupMs)
                 : "  start-up to menu     the main menu was not reached");
             Console.WriteLine(string.Format(inv, "  frame cost           median {0:F3} ms, p99 {1:F3} ms, worst {2:F3} ms (after {3:F0} s warm-up)", Pct(0.5), Pct(0.99), sorted.Length > 0 ? sorted[^1] : 0, WarmUpSeconds));
-            Console.WriteLine(string.Format(inv, "  allocated per frame  {0:F1} bytes (steady state, {1} frames)", steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0, steadyFrames));
+            Console.WriteLine(string.Format(inv, "  allocated per frame  {0:F1} bytes (steady state, {1} frames, scene changes apart)", steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0, steadyFrames));
+            if (changes > 0)
+                Console.WriteLine(string.Format(inv, "  scene changes        {0}, each allocating {1:F0} KB over its {2} frames", changes, changeBytes / 1024.0 / changes, FramesBeforeLoad + FramesAfterLoad + 1));
             Console.WriteLine(string.Format(inv, "  collections          gen0 {0}, gen2 {1}", GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2));
             Console.WriteLine(string.Format(inv, "  peak memory          {0:F1} MB working set, {1:F1} MB managed heap now", self.PeakWorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0));
             Console.WriteLine(string.Format(inv, "  final scene          {0}", host.Scenes.ActiveSceneName));
             Console.WriteLine($"  errors logged        {errors}{(firstError is null ? "" : $" (first: {firstError})")}");
         }
+        DataFolder.FlushWrites();
+        DataFolder.WriteInBackground = false;
         Log.Reopen();
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return errors == 0 ? 0 : 1;
