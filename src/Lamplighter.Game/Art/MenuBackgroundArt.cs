@@ -16,7 +16,15 @@ public static class MenuBackgroundArt
     private static Texture2D[]? _fragments;
 
     /// <summary>The three fragments, built once and shared by every load of the menu.</summary>
-    public static Texture2D[] Fragments => _fragments ??= [Build(0), Build(1), Build(2)];
+    public static Texture2D[] Fragments => _fragments ??= BuildAll();
+
+    // three independent paintings (each has its own seed): side by side, the menu waits for the slowest only
+    private static Texture2D[] BuildAll()
+    {
+        var tiles = new Texture2D[3];
+        Parallel.For(0, tiles.Length, i => tiles[i] = Build(i));
+        return tiles;
+    }
 
     // The menu multiplies the tile by the theme colour (a warm olive, or a blue-grey). The tile leans
     // green and cyan so the olive comes out as a park at dusk and the blue-grey as a night park; the

@@ -227,6 +227,8 @@ public static class MainMenuScene
             ("Tree4", ParkArt.Tree(parkId, 0), new Vector2(205, -116), true),
             ("Tree3", ParkArt.Tree(parkId, 1), new Vector2(-135, -112), true),
         ];
+        // the layout needs their sizes, which paints them: paint them side by side first
+        Parallel.ForEach(things, static t => t.Sprite.Paint());
         foreach (var (name, sprite, foot, shadow) in things)
         {
             var drawn = sprite.Size * PreviewScale;
