@@ -54,18 +54,11 @@ internal static class BackgroundWriter
     /// <summary>A copy of the bytes that will be in the file once written, when they are not on disk yet.</summary>
     public static bool TryReadWaiting(string path, out byte[] bytes)
     {
-        lock (Gate)
+        byte[] buffer = [];
+        if (TryReadWaiting(path, ref buffer, out var length))
         {
-            if (Slots.TryGetValue(path, out var slot) && slot.Waiting)
-            {
-                bytes = slot.Bytes.AsSpan(0, slot.Length).ToArray();
-                return true;
-            }
-            if (_flyingPath == path)
-            {
-                bytes = _flying.AsSpan(0, _flyingLength).ToArray();
-                return true;
-            }
+            bytes = buffer.Length == length ? buffer : buffer[..length];
+            return true;
         }
         bytes = [];
         return false;
