@@ -145,20 +145,9 @@ public sealed class FloatTrack : AnimationTrack
 
     public override void Apply(Entity target, float time)
     {
-        Segment(_times, time, Ease, out var a, out var b, out var t);
-        var v = _values[a] + (_values[b] - _values[a]) * t;
-        switch (Property)
-        {
-            case FloatProperty.Rotation:
-                target.Transform.LocalRotation = v;
-                break;
-            case FloatProperty.Alpha:
-                SetAlpha(target, v);
-                break;
-            default:
-                _apply!(target, v);
-                break;
-        }
+        // without an animator's slot: a fresh one looks everything up
+        var slot = new TrackSlot { Target = target, ComponentsVersion = -1 };
+        Apply(target, ref slot, time);
     }
 
     internal override void Apply(Entity target, ref TrackSlot slot, float time)
@@ -171,7 +160,7 @@ public sealed class FloatTrack : AnimationTrack
                 target.Transform.LocalRotation = v;
                 break;
             case FloatProperty.Alpha:
-                // the same lookups as SetAlpha, done again only when the object's components changed
+                // a canvas group first, else a tint; looked up again only when the object's components changed
                 if (slot.ComponentsVersion != target.ComponentsVersion)
                 {
                     slot.AlphaTarget = target.GetComponent<IAlphaTarget>();
@@ -185,14 +174,6 @@ public sealed class FloatTrack : AnimationTrack
                 _apply!(target, v);
                 break;
         }
-    }
-
-    internal static void SetAlpha(Entity target, float alpha)
-    {
-        var group = target.GetComponent<IAlphaTarget>();
-        if (group is not null) { group.Alpha = alpha; return; }
-        var tint = target.GetComponent<IColorTarget>();
-        if (tint is not null) tint.Color = tint.Color with { A = alpha };
     }
 }
 
