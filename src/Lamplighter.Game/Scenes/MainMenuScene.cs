@@ -717,12 +717,8 @@ public static class MainMenuScene
     private static AnimatorController MainPanelController()
     {
         var small = new Vector3(AnimatorPresets.PanelStartScale, AnimatorPresets.PanelStartScale, 1);
-        var on = Interactive(new AnimationClip("ON", Fade)
-            .Alpha("", Ease.EaseOut, (0, 0f), (Fade, 1f))
-            .Alpha("ModeOverlay", Ease.Step, (0, 0f))
-            .Alpha("PlayCard", Ease.Step, (0, 1f)), "", true);
-        Interactive(on, "ModeOverlay", false);
-        Interactive(on, "PlayCard", true);
+        // "ON" leaves the mode overlay as it was: its close is still on the back-key stack
+        var on = Interactive(new AnimationClip("ON", Fade).Alpha("", Ease.EaseOut, (0, 0f), (Fade, 1f)), "", true);
         var off = Interactive(new AnimationClip("OFF", Fade).Alpha("", Ease.EaseIn, (0, 1f), (Fade, 0f)), "", false);
         var smOn = new AnimationClip("SMOn", Fade)
             .Alpha("ModeOverlay", Ease.EaseOut, (0, 0f), (Fade, 1f))
