@@ -205,6 +205,10 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void OpenUrl(string url) => Browser.Open(url);
 
+    private bool? _hasTouchScreen;
+
+    public bool HasTouchScreen => _hasTouchScreen ??= TouchScreenProbe.Detect();
+
     /// <summary>Sets the window's icon from a region of an engine texture (rows top to bottom, RGBA).</summary>
     public unsafe void SetIcon(Engine.Graphics.Texture2D texture, int x, int y, int width, int height)
     {

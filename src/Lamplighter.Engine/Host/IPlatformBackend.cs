@@ -37,6 +37,9 @@ public interface IPlatformBackend : IDisposable
     bool CaptureScreenshot(string path);
 
     void OpenUrl(string url);
+
+    /// <summary>The machine has a touch screen (a phone, a tablet, a touch laptop): it can play by touch.</summary>
+    bool HasTouchScreen => false;
 }
 
 /// <summary>No window, no audio, fixed frame time: the test and soak backend.</summary>
@@ -81,6 +84,8 @@ public sealed class HeadlessBackend : IPlatformBackend
     public bool CaptureScreenshot(string path) => false;
 
     public void OpenUrl(string url) => OpenedUrls.Add(url);
+
+    public bool HasTouchScreen { get; set; }
 
     public void Dispose() { }
 }

@@ -159,6 +159,7 @@ public static class BootstrapScene
             placeholder: BootstrapController.DefaultNickName, characterLimit: 24,
             onValueChanged: controller.ChangeNickname, onEndEdit: controller.ChangeNickname);
         styler._field = input;
+        controller._nicknameInput = input;
 
         var go = UiKit.Button(group, "Continue", "Продолжить", Anchors.Top, new Vector2(0, -510), new Vector2(440, UiTheme.ButtonHeight), palette,
             () => animator.SetTrigger(ContinueTrigger), textStyle: UiTextStyle.Body);

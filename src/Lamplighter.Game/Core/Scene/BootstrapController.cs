@@ -28,6 +28,7 @@ public sealed class BootstrapController : ThemeSwitch
     public Label? _welcomeText;
     public Image? _loadingProgressBar;
     public Label? _loadingProgressText;
+    public TextInput? _nicknameInput;
 
     /// <summary>One entry per graphics quality level, by name (scene data).</summary>
     public string[] _graphicsProfiles = TAMLOX.Scene.Config.GraphicsProfiles.QualityProfileNames;
@@ -44,6 +45,7 @@ public sealed class BootstrapController : ThemeSwitch
         ApplyFrameRate();
         ApplyGraphicsQuality();
         ApplyRetroShader();
+        ChooseKeyboardPlay();
         Singleton = this;
         BootstrapDataRepair.ClampAchievements();
         if (!Prefs.HasKey(DataIsUpToDateKey)) BootstrapDataRepair.UpdateDataToV124();
@@ -64,6 +66,8 @@ public sealed class BootstrapController : ThemeSwitch
         else
         {
             if (_welcomeText is not null) _welcomeText.Text = FirstGreeting;
+            // a progress reset keeps the nickname: the field shows it rather than the placeholder
+            if (Prefs.HasKey(NickNameKey)) _nicknameInput?.SetTextWithoutNotify(Prefs.GetString(NickNameKey, DefaultNickName));
             _startAnimationAnimator?.SetTrigger(FirstGameAnimationTrigger);
         }
 
@@ -112,6 +116,17 @@ public sealed class BootstrapController : ThemeSwitch
             return;
         }
         if (retro > 0) Host.ScreenEffect = _retroShaderProfiles[retro];
+    }
+
+    /// <summary>
+    /// The setting's default is a phone's; a machine without a touch screen could then only steer with
+    /// the mouse on the on-screen stick. While the player has not chosen (the key is absent: a first
+    /// start, or one after a reset) such a machine is stored as keyboard play.
+    /// </summary>
+    private void ChooseKeyboardPlay()
+    {
+        if (Prefs.HasKey(SettingsRepository.KeyOf(GameSettingBool.EnablePCMode)) || Host.Backend.HasTouchScreen) return;
+        SettingsRepository.SaveData(GameSettingBool.EnablePCMode, true);
     }
 
     // a stored id above 1, or below 0, is reset to 0 and stored
