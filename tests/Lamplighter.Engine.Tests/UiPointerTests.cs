@@ -144,6 +144,30 @@ public class UiPointerTests
         Assert.Equal(ui.FocusOutlineColor, last.C0);
     }
 
+    [Theory]
+    [InlineData("arrow", Key.Down, "wide")]  // the wide button right below, not the icon whose centre is nearer
+    [InlineData("icon", Key.Up, "wide")]     // the same pair the other way
+    [InlineData("arrow", Key.Left, "arrow")] // a button below is not the left neighbour: focus stays
+    [InlineData("wide", Key.Down, "icon")]
+    public void Arrows_move_focus_to_the_nearest_control_edge_to_edge(string from, Key key, string expected)
+    {
+        using var t = new TestHost();
+        t.Catalog.Add(0, "UI", s =>
+        {
+            var c = s.CreateCanvas();
+            // a small arrow at the right end of a row, a wide button below the row, an icon straight below the arrow
+            c.Entity.CreateButton("arrow", ">", Anchors.TopLeft, new Vector2(1322, -451), new Vector2(96, 96), () => { });
+            c.Entity.CreateButton("wide", "Играть", Anchors.TopLeft, new Vector2(770, -630), new Vector2(620, 100), () => { });
+            c.Entity.CreateButton("icon", "?", Anchors.TopLeft, new Vector2(1328, -940), new Vector2(96, 96), () => { });
+        });
+        t.Load("UI");
+        t.Step();
+        var ui = UiSystem.For(t.Scene);
+        ui.SetFocus(t.Get<Button>(from));
+        t.Press(key);
+        Assert.Equal(expected, ui.Focused!.Name);
+    }
+
     [Fact]
     public void Enter_does_not_reach_a_focused_button_once_a_panel_covers_it()
     {

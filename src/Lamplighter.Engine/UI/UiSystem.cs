@@ -580,22 +580,49 @@ public sealed class UiSystem
         SetFocus(_candidates[next], visible: true);
     }
 
+    /// <summary>
+    /// Moves focus to the nearest control in the pressed direction, measured between the rectangles'
+    /// edges rather than their centres: a wide button right below a small arrow is nearer than a small
+    /// icon whose centre happens to lie closer. A control beside the row (no overlap across) pays for
+    /// that gap twice.
+    /// </summary>
     private void MoveFocusDirection(Selectable from, Vector2 dir)
     {
         CollectCandidates();
-        var origin = from.RectTransform.ScreenRect.Center;
+        var a = from.RectTransform.ScreenRect;
         Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var c in _candidates)
         {
             if (c == from) continue;
-            var d = c.RectTransform.ScreenRect.Center - origin;
-            var along = Vector2.Dot(d, dir);
-            if (along <= 1f) continue;
-            var across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
-            var score = along + across * 2f;
-            if (score < bestScore) { bestScore = score; best = c; }
+            var b = c.RectTransform.ScreenRect;
+            if (DirectionalScore(a, b, dir) is { } score && score < bestScore) { bestScore = score; best = c; }
         }
         if (best is not null) SetFocus(best, visible: true);
+    }
+
+    /// <summary>How far <paramref name="b"/> lies from <paramref name="a"/> in direction <paramref name="dir"/>
+    /// (window pixels, y down), or null when it does not lie that way.</summary>
+    internal static float? DirectionalScore(ScreenRect a, ScreenRect b, Vector2 dir)
+    {
+        var horizontal = dir.X != 0;
+        var sign = horizontal ? MathF.Sign(dir.X) : MathF.Sign(dir.Y);
+        // along the direction: the other's centre lies past this one's edge, and the gap is edge to edge
+        // (0 when they overlap)
+        var centre = horizontal ? b.Center.X : b.Center.Y;
+        var edge = sign > 0 ? (horizontal ? a.Right : a.Bottom) : (horizontal ? a.X : a.Y);
+        if ((centre - edge) * sign <= 0f) return null;
+        var gapAlong = sign > 0
+            ? (horizontal ? b.X - a.Right : b.Y - a.Bottom)
+            : (horizontal ? a.X - b.Right : a.Y - b.Bottom);
+        gapAlong = MathF.Max(0f, gapAlong);
+        // across it: the gap between the two spans, 0 when they overlap
+        var (a0, a1, b0, b1) = horizontal ? (a.Y, a.Bottom, b.Y, b.Bottom) : (a.X, a.Right, b.X, b.Right);
+        var gapAcross = MathF.Max(0f, MathF.Max(b0 - a1, a0 - b1));
+        // more to the side than ahead: that is another direction's neighbour
+        if (gapAcross > gapAlong) return null;
+        var centreAcross = MathF.Abs(horizontal ? b.Center.Y - a.Center.Y : b.Center.X - a.Center.X);
+        // the centres break ties between equally near controls
+        return gapAlong + gapAcross * 2f + centreAcross * 0.05f;
     }
 }
