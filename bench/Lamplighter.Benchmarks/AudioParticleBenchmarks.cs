@@ -48,7 +48,7 @@ public class AudioParticleBenchmarks
         public void PollInput(InputState input) { }
         public void Present(DrawList frame) { }
         public bool CaptureScreenshot(string path) => false;
-        public void OpenUrl(string url) { }
+        public LinkOpening OpenUrl(string url) => LinkOpening.Done(url, opened: true);
         public void Dispose() { }
     }
 

@@ -203,7 +203,9 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
-    public void OpenUrl(string url) => Browser.Open(url);
+    public LinkOpening OpenUrl(string url) => Browser.Open(url);
+
+    public void SetClipboardText(string text) => RL.SetClipboardText(text);
 
     private bool? _hasTouchScreen;
 
@@ -312,15 +314,17 @@ public static class Browser
     public static bool IsSafe(string url, out Uri? uri) =>
         Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp) && !string.IsNullOrEmpty(uri.Host);
 
-    public static void Open(string url)
+    public static LinkOpening Open(string url)
     {
         if (!IsSafe(url, out var uri))
         {
             Log.Error($"Refused to open link: '{url}' is not a web address");
-            return;
+            return LinkOpening.Done(url, opened: false);
         }
         // quote characters are legal in a URL but mean something to the helper scripts that open it
         var address = uri!.AbsoluteUri.Replace("'", "%27", StringComparison.Ordinal).Replace("`", "%60", StringComparison.Ordinal);
+        var opening = new LinkOpening(url);
+        Process? process = null;
         try
         {
             ProcessStartInfo info;
@@ -330,11 +334,28 @@ public static class Browser
                 info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
                 info.ArgumentList.Add(address);
             }
-            using var _ = Process.Start(info);
+            process = new Process { StartInfo = info, EnableRaisingEvents = true };
+            // the helper's exit code tells whether a browser took the link (it may also stay as the browser)
+            process.Exited += (_, _) =>
+            {
+                var ok = process.ExitCode == 0;
+                if (!ok) Log.Error($"Failed to open link: {address}, the browser helper exited with {process.ExitCode}");
+                opening.Finish(ok);
+                process.Dispose();
+            };
+            // the shell may hand the link to a running browser and start no process of its own
+            if (!process.Start())
+            {
+                process.Dispose();
+                opening.Finish(true);
+            }
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
+            process?.Dispose();
             Log.Error($"Failed to open link: {address}, Exception: {e.Message}");
+            opening.Finish(false);
         }
+        return opening;
     }
 }

@@ -186,7 +186,7 @@ public class AudioTests
         public void PollInput(InputState input) { }
         public void Present(DrawList frame) { }
         public bool CaptureScreenshot(string path) => false;
-        public void OpenUrl(string url) { }
+        public LinkOpening OpenUrl(string url) => LinkOpening.Done(url, opened: true);
         public void Dispose() { }
     }
 

@@ -21,4 +21,12 @@ public sealed class BrowserTests
         Assert.Equal(opened, Browser.IsSafe(url, out var uri));
         if (opened) Assert.StartsWith("http", uri!.AbsoluteUri, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("--help")]
+    public void A_refused_address_reports_that_it_did_not_open(string url)
+    {
+        Assert.Equal(Lamplighter.Engine.Host.LinkOpeningState.Failed, Browser.Open(url).State);
+    }
 }

@@ -36,7 +36,11 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Saves the last presented frame as a PNG. Returns false when nothing can be captured.</summary>
     bool CaptureScreenshot(string path);
 
-    void OpenUrl(string url);
+    /// <summary>Hands a web address to the system browser; the result tells, a moment later, whether it opened.</summary>
+    LinkOpening OpenUrl(string url);
+
+    /// <summary>Puts text on the system clipboard (where there is one).</summary>
+    void SetClipboardText(string text) { }
 
     /// <summary>The machine has a touch screen (a phone, a tablet, a touch laptop): it can play by touch.</summary>
     bool HasTouchScreen => false;
@@ -83,7 +87,21 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public bool CaptureScreenshot(string path) => false;
 
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    /// <summary>Links then fail to open, as on a machine without a browser.</summary>
+    public bool FailLinks { get; set; }
+
+    /// <summary>When set, answers every link instead (a test can settle it later, as a browser helper would).</summary>
+    public Func<string, LinkOpening>? LinkAnswer { get; set; }
+
+    public LinkOpening OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return LinkAnswer?.Invoke(url) ?? LinkOpening.Done(url, !FailLinks);
+    }
+
+    public string? ClipboardText { get; private set; }
+
+    public void SetClipboardText(string text) => ClipboardText = text;
 
     public bool HasTouchScreen { get; set; }
 

@@ -23,6 +23,8 @@ public enum CancelActionType
     CloseSecretDoorPanel = 18,
     CloseNoKeysPanel = 19,
     EscapeUnknown = 20,
+    /// <summary>The note that a link did not open (main menu).</summary>
+    CloseLinkFailedPanel = 21,
 }
 
 /// <summary>A screen whose panels the back key can close.</summary>

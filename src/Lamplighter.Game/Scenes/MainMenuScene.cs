@@ -51,7 +51,7 @@ public static class MainMenuScene
     private static readonly Vector2 CardSize = new(700, 660);
 
     private static readonly Color OnBackdropMuted = new(1f, 1f, 1f, 0.78f);
-    private static readonly Color Dim = new(0.04f, 0.05f, 0.07f, 0.55f);
+    internal static readonly Color Dim = new(0.04f, 0.05f, 0.07f, 0.55f);
 
     public static void Build(Scene scene)
     {
@@ -104,6 +104,7 @@ public static class MainMenuScene
         manager._quitGamePanel = BuildQuitPanel(root, palette, manager);
         manager._thanksForPlayingPanel = BuildThanksPanel(root, palette);
         BuildMessageBox(root, palette, manager);
+        LinkFailedPanel.Build(root, systems, palette, queue, manager);
         BuildLoadingOverlay(root, manager, loading, loadGame);
         // over the curtain the reset lowers before it
         manager._progressHasBeenResetedPanel = BuildProgressResetPanel(root);
@@ -804,13 +805,13 @@ public static class MainMenuScene
 
     // ---------------------------------------------------------------- helpers
 
-    private static void ThemePanel(Entity panel)
+    internal static void ThemePanel(Entity panel)
     {
         var target = panel.Find("Background") ?? panel;
         target.AddComponent<ThemeController>().isSetColor = true;
     }
 
-    private static Label ThemedLabel(Entity parent, string name, string text, UiTextStyle style, Vector2 anchor, Vector2 position, Vector2 size,
+    internal static Label ThemedLabel(Entity parent, string name, string text, UiTextStyle style, Vector2 anchor, Vector2 position, Vector2 size,
         UiPalette palette, TextAlignment alignment = TextAlignment.Center)
     {
         var label = UiKit.Label(parent, name, text, style, anchor, position, size, palette, alignment);
@@ -818,7 +819,7 @@ public static class MainMenuScene
         return label;
     }
 
-    private static ThemedButton Restyle(Button button, UiButtonStyle style)
+    internal static ThemedButton Restyle(Button button, UiButtonStyle style)
     {
         var themed = button.Entity.AddComponent<ThemedButton>();
         themed.Style = style;

@@ -261,17 +261,26 @@ public sealed class MainMenuManager : Component, ICancelAction
 
     // ---- links ----
 
-    public void Support() => Host.Backend.OpenUrl(CommunityLinks.Support);
+    public void Support() => OpenLink(CommunityLinks.Support);
 
-    public void ToYouTubeChannel() => Host.Backend.OpenUrl(CommunityLinks.YouTubeChannel);
+    public void ToYouTubeChannel() => OpenLink(CommunityLinks.YouTubeChannel);
 
-    public void ToDiscordServer() => Host.Backend.OpenUrl(CommunityLinks.DiscordServer);
+    public void ToDiscordServer() => OpenLink(CommunityLinks.DiscordServer);
 
-    public void ToTelegramChannel() => Host.Backend.OpenUrl(CommunityLinks.TelegramChannel);
+    public void ToTelegramChannel() => OpenLink(CommunityLinks.TelegramChannel);
 
-    public void FoundABug() => Host.Backend.OpenUrl(CommunityLinks.BugReport);
+    public void FoundABug() => OpenLink(CommunityLinks.BugReport);
 
-    public void Rickrolling() => Host.Backend.OpenUrl(CommunityLinks.JokeVideo);
+    public void Rickrolling() => OpenLink(CommunityLinks.JokeVideo);
+
+    /// <summary>Says on screen when a link did not open (scene data; without it links open unwatched).</summary>
+    public LinkOpener? _linkOpener;
+
+    private void OpenLink(string url)
+    {
+        if (_linkOpener.IsAlive()) _linkOpener!.Open(url);
+        else Host.Backend.OpenUrl(url);
+    }
 
     // ---- messages ----
 
