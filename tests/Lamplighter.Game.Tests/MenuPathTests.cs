@@ -26,6 +26,13 @@ public class MenuPathTests
         Assert.True(t.RunUntil(() => t.Host.Scenes.ActiveSceneName == "Game", 5));
         t.Step();
 
+        // a new player is offered the training first: this one declines and reads the note
+        Assert.True(t.RunUntil(() => t.Get<Button>("CancelTrainingButton").IsInteractable, 20));
+        t.Click("CancelTrainingButton");
+        Assert.True(t.RunUntil(() => t.Get<Button>("TrainingPanelButton").IsInteractable, 10));
+        t.Click("TrainingPanelButton");
+        Assert.Equal(1, Prefs.GetInt(PlayerController.TrainingCompletedKey));
+
         // the bot works the shift as a player would, until it has earned something
         var bot = ParkBot.AttachTo(t.Scene);
         t.Step();

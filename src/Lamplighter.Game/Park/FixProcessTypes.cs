@@ -44,5 +44,5 @@ public interface IBushInteraction
 /// <summary>The scripted training of a first shift (the training controller implements it).</summary>
 public interface IParkTraining
 {
-    void StartTraining();
+    void SuggestStartTraining();
 }

@@ -82,6 +82,10 @@ public sealed class GameProcessController : Component
     public bool EnablePCMode;
     public bool _isMessageEnabled;
     public bool isPrintScore = true;
+    /// <summary>False where the shift is scored otherwise (the survival park keeps its own best).</summary>
+    public bool _storesHiScore = true;
+    /// <summary>Where set, decides what infection a lamp leaves (the survival park keeps it all).</summary>
+    public VirusController? _infectionMeter;
 
     // ---- scene references ----
     public Image? GuideArrow;
@@ -396,7 +400,7 @@ public sealed class GameProcessController : Component
         PrintScore();
         var player = PlayerController.Instance;
         var speedrun = player is not null && player.isSpeedrunMode;
-        if (Score > _hiScore && !speedrun)
+        if (Score > _hiScore && !speedrun && _storesHiScore)
         {
             _hiScore = Score;
             Prefs.SetInt(HiScoreKey, _hiScore);
@@ -447,7 +451,10 @@ public sealed class GameProcessController : Component
         SetLampState(LampState.OldLamp);
 
         var player = PlayerController.Instance;
-        if (player is not null) player.percentageOfPlayerInfection = (int)MathF.Floor(player.percentageOfPlayerInfection * 0.5f);
+        if (player is not null)
+            player.percentageOfPlayerInfection = _infectionMeter.IsAlive()
+                ? _infectionMeter!.CarryOver(player.percentageOfPlayerInfection)
+                : (int)MathF.Floor(player.percentageOfPlayerInfection * 0.5f);
 
         if (ScoreForEnrollment <= 0)
         {

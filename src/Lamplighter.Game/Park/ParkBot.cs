@@ -171,6 +171,13 @@ public sealed class ParkBot : Component
 
     private Goal ChooseGoal(GameProcessController game, Vector2 pos)
     {
+        // the training sends the worker to one place at a time and waits there
+        switch (TrainingController.Instance?.GuidedPart)
+        {
+            case FixProcessPart.Switchboard: return Goal.Switchboard;
+            case FixProcessPart.Storage: return Goal.Storage;
+            case FixProcessPart.Lamp: return Goal.Lamp;
+        }
         var lamp = game.CurrentLampState;
         var hasBulb = game.LampsCount > 0;
         var lampNode = LampNode();

@@ -134,7 +134,7 @@ public sealed class PlayerController : Component
         {
             Transform.Position = TrainingStart;
             _playerCanvasAnimatorObject?.Entity.SetActive(true);
-            _trainingController!.StartTraining();
+            _trainingController!.SuggestStartTraining();
             _isEndedStartCutscene = true;
         }
         _PCModeEnabled = SettingsRepository.GetData(GameSettingBool.EnablePCMode);

@@ -10,6 +10,8 @@ public static class GameScenes
         Add(catalog, GameScene.Bootstrap, BootstrapScene.Build);
         Add(catalog, GameScene.MainMenu, MainMenuScene.Build);
         Add(catalog, GameScene.Game, ParkScene.Build);
+        Add(catalog, GameScene.SpeedrunMode, SpeedrunScene.Build);
+        catalog.Add(SurvivalScene.BuildIndex, SurvivalScene.Name, SurvivalScene.Build);
         catalog.Add(PresentationDemoScene.BuildIndex, PresentationDemoScene.Name, PresentationDemoScene.Build);
         catalog.Add(AchievementsTestScene.BuildIndex, AchievementsTestScene.Name, AchievementsTestScene.Build);
     }

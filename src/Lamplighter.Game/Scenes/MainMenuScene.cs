@@ -26,7 +26,7 @@ public static class MainMenuScene
     /// <summary>The game's name, as the start-up screen writes it.</summary>
     public const string Title = BootstrapScene.Title;
 
-    /// <summary>Build index the survival park takes when it joins the build; until then the mode says it is in development.</summary>
+    /// <summary>Build index of the survival park: a scene of its own, outside the named ones.</summary>
     public const GameScene SurvivalScene = (GameScene)9;
 
     public static readonly string[] ModeNames = ["Обычный", "Спидран", "Выживание"];
@@ -35,7 +35,7 @@ public static class MainMenuScene
     [
         "Чини фонари, пока не заболеешь",
         "Набери 1000 очков на время",
-        "Продержись как можно дольше",
+        "Парк злее с начала, вирус не уходит после фонаря. Продержись подольше",
     ];
 
     public const string PinnedNoteText =
@@ -279,8 +279,9 @@ public static class MainMenuScene
             var name = ThemedLabel(card.Entity, "Name", ModeNames[i], UiTextStyle.Body, Anchors.TopLeft, new Vector2(36, -14), new Vector2(520, 56), palette, TextAlignment.Left);
             name.Font = Fonts.SansBold;
             name.RaycastTarget = false;
-            var description = ThemedLabel(card.Entity, "Description", ModeDescriptions[i], UiTextStyle.Small, Anchors.TopLeft, new Vector2(36, -66), new Vector2(500, 48), palette, TextAlignment.Left);
+            var description = ThemedLabel(card.Entity, "Description", ModeDescriptions[i], UiTextStyle.Small, Anchors.TopLeft, new Vector2(36, -62), new Vector2(520, 62), palette, TextAlignment.Left);
             description.Color = description.Color with { A = 0.7f };
+            description.Wrap = true;
             description.AutoSize = true;
             var selected = card.Entity.CreateStretched("Selected", -6, -6, -6, -6);
             selected.AddComponent<CanvasGroup>().BlocksRaycasts = false;
@@ -312,14 +313,26 @@ public static class MainMenuScene
         systems.AddComponent<SilverCoinsCounterController>()._moneyCounterText = silver;
         systems.AddComponent<GoldenCoinsCounterController>()._moneyCounterText = golden;
 
-        var record = main.CreateUi("Record", Anchors.TopRight, new Vector2(-48, -160), new Vector2(440, 88));
+        var label = RecordPill(main, "Record", "HiScoreText", HiScoreController.Prefix + "0", UiTextStyle.Hud, new Vector2(-48, -160), 88, palette);
+        systems.AddComponent<HiScoreController>().HiScoreText = label;
+        // the best times of the other two modes, under the record
+        var speedrun = RecordPill(main, "SpeedrunRecord", "BestSpeedrunText", BestSpeedrunController.NoResult, UiTextStyle.Small, new Vector2(-48, -260), 68, palette);
+        systems.AddComponent<BestSpeedrunController>().BestResultText = speedrun;
+        var survival = RecordPill(main, "SurvivalRecord", "BestSurvivalText", BestSurvivalController.NoResult, UiTextStyle.Small, new Vector2(-48, -336), 68, palette);
+        systems.AddComponent<BestSurvivalController>().BestResultText = survival;
+    }
+
+    private static Label RecordPill(Entity main, string name, string labelName, string text, UiTextStyle style, Vector2 position, float height, UiPalette palette)
+    {
+        var record = main.CreateUi(name, Anchors.TopRight, position, new Vector2(440, height));
         var pill = record.CreateStretched("Background");
         UiKit.Picture(pill, UiArt.Pill, palette.Panel).RaycastTarget = false;
         ThemePanel(pill);
-        UiKit.Icon(record, "Trophy", UiIcon.Trophy, Anchors.Left, new Vector2(20, 0), 60);
-        var label = ThemedLabel(record, "HiScoreText", HiScoreController.Prefix + "0", UiTextStyle.Hud, Anchors.Left, new Vector2(96, 0), new Vector2(330, 70), palette, TextAlignment.Left);
+        var icon = height * 0.68f;
+        UiKit.Icon(record, "Trophy", UiIcon.Trophy, Anchors.Left, new Vector2(20 + (60 - icon) / 2, 0), icon);
+        var label = ThemedLabel(record, labelName, text, style, Anchors.Left, new Vector2(96, 0), new Vector2(330, height - 18), palette, TextAlignment.Left);
         label.AutoSize = true;
-        systems.AddComponent<HiScoreController>().HiScoreText = label;
+        return label;
     }
 
     private static Label BalancePill(Entity parent, string name, UiIcon icon, Vector2 anchor, Vector2 position, UiPalette palette)

@@ -6,6 +6,7 @@ using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Graphics;
 using Lamplighter.Engine.Physics;
 using Lamplighter.Engine.Scenes;
+using Lamplighter.Engine.UI;
 using Lamplighter.Game.Art;
 using Lamplighter.Game.Art.Sound;
 using TAMLOX.Data.Settings;
@@ -29,7 +30,14 @@ public static class ParkScene
     public const int StandingOrder = 4;
     public const int LightLayer = 3;
 
-    public static void Build(Scene scene)
+    /// <summary>What a park scene is made of, for the game modes that add to it.</summary>
+    public sealed record Park(Scene Scene, int ParkId, GameProcessController Game, PlayerController Player, GameInputController Input,
+        Canvas Hud, CameraRig Camera, Entity Audio);
+
+    public static void Build(Scene scene) => TrainingPanels.Build(BuildPark(scene));
+
+    /// <summary>The park with its worker, hazards and interface; the speedrun's worker is set up for the race.</summary>
+    public static Park BuildPark(Scene scene, bool speedrun = false)
     {
         var parkId = SettingsRepository.GetData(GameSettingInt.SelectedParkId);
         if ((uint)parkId >= ParkPalette.Count) parkId = 0;
@@ -58,16 +66,16 @@ public static class ParkScene
         world.CreateChild("People");
 
         var player = BuildPlayer(scene, parkId);
+        player.isSpeedrunMode = speedrun;
         var camera = BuildCamera(scene, player, pal);
         player._cameraConfiner = camera.Follow;
 
         var audio = BuildAudio(scene, game, player);
         var hud = ParkHud.Build(scene, game, player, input, camera);
         ParkHazards.Build(scene, parkId, game, player, input);
-        _ = audio;
-        _ = hud;
 
         if (LaunchOptions.Bot) ParkBot.AttachTo(scene);
+        return new Park(scene, parkId, game, player, input, hud, camera, audio);
     }
 
     // ---- ground ----
@@ -548,7 +556,7 @@ public static class ParkScene
         return audio;
     }
 
-    private static AudioSource Effect(Entity parent, string name, string clip)
+    internal static AudioSource Effect(Entity parent, string name, string clip)
     {
         var e = parent.CreateChild(name);
         var s = e.AddComponent<AudioSource>();

@@ -35,4 +35,12 @@ public sealed class VirusController : Component
     }
 
     public void UpdateInfectionParameters() { }
+
+    /// <summary>The amount a new stage starts with, from the amount the last one ended with.</summary>
+    public int CarryOver(int amount)
+    {
+        _amountOfInfection = amount;
+        ProceedToNextStage();
+        return _amountOfInfection;
+    }
 }
