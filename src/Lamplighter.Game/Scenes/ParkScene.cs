@@ -47,7 +47,7 @@ public static class ParkScene
         process.AddComponent<GameBonusesManager>();
         var game = process.AddComponent<GameProcessController>();
         var breaking = process.AddComponent<LampsBreakingController>();
-        var achievements = AchievementPopup.Build(scene, UiTheme.Current, SoundLibrary.Get(SoundLibrary.Achievement), AchievementPopup.BelowParkHudY);
+        var achievements = AchievementPopup.Build(scene, UiTheme.Current, SoundLibrary.Get(SoundLibrary.Achievement), placement: AchievementPopup.Park);
         achievements.Entity.Name = "Achievements";
 
         var inputEntity = scene.CreateEntity("Input");
@@ -72,7 +72,8 @@ public static class ParkScene
 
         var audio = BuildAudio(scene, game, player);
         var hud = ParkHud.Build(scene, game, player, input, camera);
-        ParkHazards.Build(scene, parkId, game, player, input);
+        var hazards = ParkHazards.Build(scene, parkId, game, player, input);
+        ParkFeedbackHud.Build(scene, game, hazards.Inventory, camera);
 
         if (LaunchOptions.Bot) ParkBot.AttachTo(scene);
         return new Park(scene, parkId, game, player, input, hud, camera, audio);
