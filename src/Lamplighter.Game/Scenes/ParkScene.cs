@@ -463,6 +463,8 @@ public static class ParkScene
         e.Tag = "Player";
         var body = e.AddComponent<Body2D>();
         body.BodyType = BodyType.Dynamic;
+        // brushing the end of a bench or the gate's pillar he steps round it instead of stopping
+        body.CornerSlip = 0.2f;
         var collider = e.AddComponent<BoxCollider2D>();
         collider.Size = new Vector2(0.5f, 0.26f);
         collider.Offset = new Vector2(0, 0.1f);
