@@ -134,4 +134,19 @@ public sealed class GamepadPlayTests
         Assert.False(h.T.Host.QuitRequested);
         Assert.Empty(h.Errors);
     }
+    [Fact]
+    public void The_first_start_card_is_answered_with_the_d_pad_and_A()
+    {
+        using var h = new GameTestHost();
+        h.T.Load("Bootstrap");
+        Assert.True(h.T.RunUntil(() => h.T.Get<Lamplighter.Engine.Animation.Animator>("Opening").IsInState("Waiting"), 5));
+        var theme = h.T.LabelText("ThemeName");
+        h.T.Press(GamepadButton.DPadRight);
+        Assert.NotEqual(theme, h.T.LabelText("ThemeName"));
+        h.T.Press(GamepadButton.DPadLeft);
+        Assert.Equal(theme, h.T.LabelText("ThemeName"));
+        h.T.Press(GamepadButton.A);
+        Assert.True(h.T.RunUntil(() => h.T.Host.Scenes.ActiveSceneName == "Main Menu", 10));
+        Assert.Empty(h.Errors);
+    }
 }
