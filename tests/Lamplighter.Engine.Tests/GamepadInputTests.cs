@@ -126,9 +126,11 @@ public class GamepadInputTests
         t.Load("Menu");
         t.Step();
         var ui = UiSystem.For(t.Scene);
-        t.Press(GamepadButton.DPadRight);
-        Assert.Equal("left", ui.Focused?.Entity.Name);
+        t.Press(GamepadButton.DPadRight); // the first push starts the focus
+        Assert.NotNull(ui.Focused);
         Assert.True(ui.FocusVisible);
+        t.Press(GamepadButton.DPadLeft);
+        Assert.Equal("left", ui.Focused?.Entity.Name);
         t.TiltStick(new Vector2(0.9f, 0));
         t.Step(2);
         t.TiltStick(Vector2.Zero);

@@ -47,7 +47,7 @@ public sealed partial class InputState
     /// <summary>A key or a gamepad button went down this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
-    /// <summary>The device back key (Escape).</summary>
+    /// <summary>The device back key: Escape, or B or Back on a gamepad.</summary>
     public bool BackPressed => _down[(int)Key.Escape];
 
     /// <summary>Characters typed this frame (for text inputs).</summary>
