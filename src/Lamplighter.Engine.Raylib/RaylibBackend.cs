@@ -152,6 +152,8 @@ public sealed class RaylibBackend : IPlatformBackend
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
 
+        PollGamepads(input);
+
         for (var cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
         {
             if (cp < 0x20 || cp == 0x7F) continue;
@@ -163,6 +165,43 @@ public sealed class RaylibBackend : IPlatformBackend
                 input.Type((char)(0xDC00 + (v & 0x3FF)));
             }
         }
+    }
+
+    private const int MaxGamepads = 4;
+
+    private static readonly (Engine.Input.GamepadButton Button, Raylib_cs.GamepadButton Native)[] ButtonMap =
+    {
+        (Engine.Input.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (Engine.Input.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (Engine.Input.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Engine.Input.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (Engine.Input.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (Engine.Input.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Engine.Input.GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (Engine.Input.GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Engine.Input.GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (Engine.Input.GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    };
+
+    /// <summary>Every plugged-in pad plays: a button held on any of them, the stick tilted furthest.
+    /// A pad pulled out simply stops being read, so nothing it held stays held.</summary>
+    private static void PollGamepads(InputState input)
+    {
+        var connected = false;
+        var stick = Vector2.Zero;
+        foreach (var (button, _) in ButtonMap) input.SetButton(button, false);
+        for (var pad = 0; pad < MaxGamepads; pad++)
+        {
+            if (!RL.IsGamepadAvailable(pad)) continue;
+            connected = true;
+            foreach (var (button, native) in ButtonMap)
+                if (RL.IsGamepadButtonDown(pad, native)) input.SetButton(button, true);
+            // the window library's y axis points down; the game's points up
+            var tilt = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (float.IsFinite(tilt.X) && float.IsFinite(tilt.Y) && tilt.LengthSquared() > stick.LengthSquared()) stick = tilt;
+        }
+        input.SetGamepadConnected(connected);
+        input.SetLeftStick(stick);
     }
 
     public void Present(DrawList frame)

@@ -134,6 +134,7 @@ public static class ParkHud
         var hintLabel = UiKit.StretchedLabel(hint, "Text", "", UiTextStyle.Hud, palette, inset: 14, richText: false, color: Color.White);
         hintLabel.AutoSize = true;
         hintLabel.Wrap = false;
+        hintLabel.Entity.AddComponent<KeyHintLabel>();
         var hintAnim = hint.AddComponent<Animator>();
         hintAnim.Controller = ActiveController();
         fixUi._fixProcessInteractionGuideAnimator = hintAnim;
@@ -166,7 +167,8 @@ public static class ParkHud
         pause.CreateStretched("Dim").AddImage(null, new Color(0.05f, 0.07f, 0.1f, 0.5f));
         var card = UiKit.Panel(pause, "Card", Anchors.Center, Vector2.Zero, new Vector2(700, 640), palette);
         UiKit.Label(card, "Title", PauseTitle, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(600, 80), palette, richText: false);
-        UiKit.Button(card, "ResumeButton", ResumeText, Anchors.Top, new Vector2(0, -160), new Vector2(520, 112), palette, player.PauseOff);
+        var resume = UiKit.Button(card, "ResumeButton", ResumeText, Anchors.Top, new Vector2(0, -160), new Vector2(520, 112), palette, player.PauseOff);
+        pause.AddComponent<FocusOnShow>().First = resume;
         UiKit.Button(card, "PauseRepeatButton", RepeatText, Anchors.Top, new Vector2(0, -300), new Vector2(520, 112), palette, player.Repeat, UiButtonStyle.Secondary);
         UiKit.Button(card, "PauseMenuButton", MenuText, Anchors.Top, new Vector2(0, -440), new Vector2(520, 112), palette, player.ToMainMenu, UiButtonStyle.Secondary);
         var pauseAnim = pause.AddComponent<Animator>();
@@ -194,7 +196,8 @@ public static class ParkHud
         var overScore = UiKit.Label(overCard, "GameOverScore", GameProcessController.ScorePrefix + "0", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -140), new Vector2(640, 80), palette, richText: false);
         var record = UiKit.Label(overCard, "Record", HiScoreController.Prefix + "0", UiTextStyle.Body, Anchors.Top, new Vector2(0, -226), new Vector2(640, 56), palette, richText: false, color: palette.TextMuted);
         over.AddComponent<ParkRecordLabel>()._label = record;
-        UiKit.Button(overCard, "PlayAgainButton", PlayAgainText, Anchors.Top, new Vector2(0, -330), new Vector2(520, 112), palette, player.Repeat);
+        var again = UiKit.Button(overCard, "PlayAgainButton", PlayAgainText, Anchors.Top, new Vector2(0, -330), new Vector2(520, 112), palette, player.Repeat);
+        over.AddComponent<FocusOnShow>().First = again;
         UiKit.Button(overCard, "MainMenuButton", MenuText, Anchors.Top, new Vector2(0, -470), new Vector2(520, 112), palette, player.ToMainMenu, UiButtonStyle.Secondary);
         var overAnim = over.AddComponent<Animator>();
         overAnim.Controller = AnimatorPresets.Panel();
