@@ -81,6 +81,25 @@ public class MenuReadabilityTests
         Assert.Empty(h.Errors);
     }
 
+    [Fact]
+    public void Resizing_the_window_swaps_the_layouts_and_back_exactly()
+    {
+        using var h = new GameTestHost();
+        h.T.Load("Main Menu");
+        h.T.StepSeconds(0.5f);
+        string[] groups = ["Logo", "Balances", "Record", "PlayCard", "ModeOverlay", "Menu", "ShopButton", "TrainingButton", "QuitButton", "Links", "PinnedNote"];
+        var before = groups.Select(g => h.T.Get<RectTransform>(g).ScreenRect).ToArray();
+        foreach (var (w, ht) in new[] { (600, 900), (800, 600), (1080, 1920), (1920, 1080) })
+        {
+            h.T.Backend.ScreenWidth = w;
+            h.T.Backend.ScreenHeight = ht;
+            h.T.Step(2);
+            Assert.Equal(ReadableScale.IsTall(w, ht), h.T.Get<MainMenuLayout>("Systems").IsTall);
+            AssertReadable(h, $"resized to {w}x{ht}");
+        }
+        Assert.Equal(before, groups.Select(g => h.T.Get<RectTransform>(g).ScreenRect).ToArray());
+    }
+
     [Theory]
     [InlineData(800, 600, false)]
     [InlineData(600, 900, true)]

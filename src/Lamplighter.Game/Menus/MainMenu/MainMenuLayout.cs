@@ -24,6 +24,7 @@ public sealed class MainMenuLayout : Component
     private bool? _tall;
     private float _cardX = float.NaN;
     private bool _notesUnderLogo;
+    private float _builtCardX;
 
     private readonly record struct Place(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size)
     {
@@ -48,6 +49,7 @@ public sealed class MainMenuLayout : Component
         foreach (var name in new[] { "Logo", "Balances", "Record", "PlayCard", "ModeOverlay", "Menu", "PinnedNote", "PinnedTornNote", "QuitButton", "Links" })
             if (_main.Find(name)?.GetComponent<RectTransform>() is { } r) _built.Add((r, Place.Of(r)));
         _card = _main.Find("PlayCard")?.GetComponent<RectTransform>();
+        _builtCardX = _card?.AnchoredPosition.X ?? 0;
         _overlay = _main.Find("ModeOverlay")?.GetComponent<RectTransform>();
         _menu = _main.Find("Menu")?.GetComponent<RectTransform>();
         if (_menu is not null)
@@ -94,11 +96,11 @@ public sealed class MainMenuLayout : Component
                 if (narrow) Move(name, Anchors.TopLeft, new Vector2(56, -214));
             }
         }
-        var x = MathF.Max(_built.First(b => b.Rect == _card).Wide.Position.X, ColumnRight + CardGap + _card.SizeDelta.X / 2 - half);
+        var x = MathF.Max(_builtCardX, ColumnRight + CardGap + _card.SizeDelta.X / 2 - half);
         if (x == _cardX) return;
         _cardX = x;
-        foreach (var r in new[] { _card, _overlay })
-            if (r is not null) r.AnchoredPosition = r.AnchoredPosition with { X = x };
+        _card.AnchoredPosition = _card.AnchoredPosition with { X = x };
+        if (_overlay is not null) _overlay.AnchoredPosition = _overlay.AnchoredPosition with { X = x };
     }
 
     private void Stack()
