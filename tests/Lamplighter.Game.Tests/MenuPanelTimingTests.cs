@@ -28,12 +28,22 @@ public class MenuPanelTimingTests
     [InlineData("SettingsButton", "SettingsPanel", 0.13f)]
     [InlineData("ProfileButton", "ProfilePanel", 0.1f)]
     [InlineData("LogoEffectsButton", "LogoEffectsPanel", 0.1f)]
+    [InlineData("AchievementsButton", "ProfilePanel/Achievements", 0.1f)]
     public void A_panel_opened_again_during_its_closing_clip_opens_and_closes_normally(string button, string panel, float delay)
     {
         using var h = OpenMenu();
+        var nested = panel.Contains('/');
+        // the achievements list opens over the profile
+        if (nested)
+        {
+            h.T.Click("ProfileButton");
+            h.T.StepSeconds(0.4f);
+        }
+        var back = nested ? "AchievementsPanel/CloseButton" : panel + "/Box/BackButton";
+        var below = nested ? 2 : 1;
         h.T.Click(button);
         h.T.StepSeconds(0.4f);
-        h.T.Click(panel + "/Box/BackButton");
+        h.T.Click(back);
         h.T.StepSeconds(delay);
         Assert.True(h.T.Find(panel).ActiveSelf, "the closing clip is still playing");
         h.T.Click(button);
@@ -42,16 +52,20 @@ public class MenuPanelTimingTests
         Assert.True(h.T.Find(panel).ActiveInHierarchy, panel);
         Assert.Equal(1f, Alpha(h, panel), 2);
         var members = CancelActionQueue.Instance!.Members;
-        Assert.Equal(2, members.Count);
+        Assert.Equal(below + 1, members.Count);
         Assert.Equal(CancelActionType.QuitGame, members[0].CancelActionType);
 
-        // its back button still closes it and brings the menu back
-        h.T.TapOn(panel + "/Box/BackButton");
+        // its back control still closes it and brings back what was under it
+        h.T.TapOn(back);
         h.T.StepSeconds(0.5f);
         Assert.False(h.T.Find(panel).ActiveInHierarchy, panel);
-        Assert.Equal(1f, Alpha(h, "MainPanel"), 2);
-        Assert.True(h.T.Get<CanvasGroup>("MainPanel").Interactable);
-        Assert.Single(CancelActionQueue.Instance.Members);
+        Assert.Equal(below, CancelActionQueue.Instance.Members.Count);
+        if (nested) Assert.True(h.T.Find("ProfilePanel").ActiveInHierarchy);
+        else
+        {
+            Assert.Equal(1f, Alpha(h, "MainPanel"), 2);
+            Assert.True(h.T.Get<CanvasGroup>("MainPanel").Interactable);
+        }
     }
 
     // everything a mouse can reach on the menu that does not leave it

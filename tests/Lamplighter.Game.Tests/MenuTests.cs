@@ -571,6 +571,10 @@ public class MenuTests
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
     [InlineData(800, 600)]
+    [InlineData(600, 900)]
+    [InlineData(700, 900)]
+    [InlineData(900, 900)]
+    [InlineData(1080, 1920)]
     public void Menu_groups_stay_on_screen_and_apart_at_any_window_size(int width, int height)
     {
         using var h = new GameTestHost();

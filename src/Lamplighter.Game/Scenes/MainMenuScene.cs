@@ -72,6 +72,7 @@ public static class MainMenuScene
 
         var canvas = scene.CreateCanvas();
         canvas.ArrowKeysStartFocus = true;
+        canvas.ScalePolicy = ReadableScale.For;
         var root = canvas.Entity;
 
         BuildBackground(root);
@@ -91,6 +92,9 @@ public static class MainMenuScene
         BuildBalances(main, palette, systems);
         BuildMenuColumn(main, palette, manager);
         BuildBottomRow(main, palette, manager);
+        var layout = systems.AddComponent<MainMenuLayout>();
+        layout._canvas = canvas;
+        layout._main = main;
 
         // ---- panels ----
         manager._shop = BuildShopPanel(root, palette, queue);
@@ -392,8 +396,9 @@ public static class MainMenuScene
         }
 
         var links = main.CreateUi("Links", Anchors.BottomRight, new Vector2(-48, 44), new Vector2(5 * 112 - 16, 150));
-        var caption = links.CreateUi("Caption", Anchors.Top, new Vector2(0, 0), new Vector2(600, 44));
-        caption.AddLabel("Мы в сети", UiTheme.SmallSize, OnBackdropMuted, TextAlignment.Center);
+        // on the busy backdrop the caption needs body size and full white to read
+        var caption = links.CreateUi("Caption", Anchors.Top, new Vector2(0, 0), new Vector2(600, 50));
+        caption.AddLabel("Мы в сети", UiTheme.BodySize, Color.White, TextAlignment.Center, Fonts.SansBold);
         (string Name, MenuGlyph Glyph, Action Click)[] entries =
         [
             ("SupportLink", MenuGlyph.Heart, manager.Support),

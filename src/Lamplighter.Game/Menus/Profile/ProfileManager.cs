@@ -15,7 +15,7 @@ public sealed class ProfileManager : Component, ICancelAction
 
     public void OpenAchievements()
     {
-        if (_achievementsPanelAnimator.IsAlive()) _achievementsPanelAnimator!.Entity.SetActive(true);
+        MenuPanels.Open(_achievementsPanelAnimator);
         CancelActionQueue.Instance?.AddToQueue(this, CancelActionType.CloseAchievements);
     }
 
