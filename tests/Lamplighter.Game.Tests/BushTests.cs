@@ -107,18 +107,34 @@ public sealed class BushTests
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    public void Every_bush_rustles_with_a_sound_even_where_the_park_has_no_leaves(int parkId)
+    public void Only_the_bush_the_player_hides_in_rustles_even_where_the_park_has_no_leaves(int parkId)
     {
         using var p = new VisitorTestPark(parkId: parkId);
-        var far = BushAt(p, ParkLayout.BushSpots[5]);
-        far._bushParticleSystems = [];
         var near = BushAt(p, BushSpot);
+        var others = p.T.Scene.FindComponents<BushController>().Where(b => b != near).ToList();
+        Assert.Equal(ParkLayout.BushSpots.Length - 1, others.Count);
+        // a park without leaf effects still plays the rustle
+        near._bushParticleSystems = parkId == 3 ? [] : near._bushParticleSystems;
         p.Teleport(BesideBush);
         p.Press(Key.X);
-        Assert.True(far._audioSource!.IsPlaying);
         Assert.True(near._audioSource!.IsPlaying);
-        Assert.True(near._bushParticleSystems[parkId]!.IsPlaying || near._bushParticleSystems[parkId]!.ParticleCount > 0);
+        Assert.Equal(2, near._spriteRenderer!.SortingOrder);
+        Assert.True(near.IsPlayerInside);
+        if (parkId == 0) Assert.True(near._bushParticleSystems[parkId]!.IsPlaying || near._bushParticleSystems[parkId]!.ParticleCount > 0);
+        foreach (var b in others)
+        {
+            Assert.False(b._audioSource!.IsPlaying);
+            Assert.Equal(ParkScene.StandingOrder, b._spriteRenderer!.SortingOrder);
+            Assert.All(b._bushParticleSystems, e => Assert.True(e is null || (!e.IsPlaying && e.ParticleCount == 0)));
+        }
         Assert.Equal(parkId, near._selectedParkId);
         Assert.Same(near._bushAnimations[parkId], near._bushAnimator!.Controller);
+
+        // coming out rustles the same bush once more, and still no other
+        p.T.StepSeconds(1.5f);
+        p.Press(Key.X);
+        Assert.True(near._audioSource!.IsPlaying);
+        Assert.Equal(ParkScene.StandingOrder, near._spriteRenderer!.SortingOrder);
+        Assert.All(others, b => Assert.False(b._audioSource!.IsPlaying));
     }
 }

@@ -135,22 +135,10 @@ public sealed class GameProcessController : Component
             _rainParticles?.SetActive(false);
             _snowParticles?.SetActive(true);
         }
-        fixedLampsCountAchievementProgress = StartingProgress(1, 2, 3, 4);
-        earnedMoneyCountAchievementProgress = StartingProgress(5, 6, 7);
-        deathCountAchievementProgress = StartingProgress(9, 10, 11, 12);
+        fixedLampsCountAchievementProgress = AchievementChains.LoadCount(AchievementChains.RepairedLampsTiers);
+        earnedMoneyCountAchievementProgress = AchievementChains.LoadCount(AchievementChains.EarnedSilverTiers);
+        deathCountAchievementProgress = AchievementChains.LoadCount(AchievementChains.DeathsTiers);
         EnablePCMode = SettingsRepository.GetData(GameSettingBool.EnablePCMode);
-    }
-
-    // The stored progress of the first tier of a family that is not complete yet (the last tier otherwise).
-    private static int StartingProgress(params int[] ids)
-    {
-        for (var i = 0; i < ids.Length - 1; i++)
-        {
-            var id = ids[i];
-            var progress = AchievementsManager.GetAchievementData(id);
-            if (progress < AchievementsManager.MaxAchievementsProgress[id]) return progress;
-        }
-        return AchievementsManager.GetAchievementData(ids[^1]);
     }
 
     protected override void OnStart()
@@ -476,42 +464,19 @@ public sealed class GameProcessController : Component
 
     private static string Format(int stage) => string.Format(CultureInfo.InvariantCulture, "Current Game Stage is {0}", stage);
 
-    public void UpdateFixedLampsCount()
-    {
-        var p = ++fixedLampsCountAchievementProgress;
-        var id = p > 50 ? 4 : p > 15 ? 3 : p > 1 ? 2 : 1;
-        AchievementsController.Singleton?.UpdateAchievement(id, p);
-    }
+    // the three chains go through the one piece of code the achievement tests drive too
+    public void UpdateFixedLampsCount() =>
+        fixedLampsCountAchievementProgress = AchievementChains.ReportRepairedLamp(AchievementsController.Singleton, fixedLampsCountAchievementProgress);
 
-    public void UpdateEarnedMoneyCount(int moneyCountToAdd)
-    {
-        earnedMoneyCountAchievementProgress += moneyCountToAdd;
-        var p = earnedMoneyCountAchievementProgress;
-        var a = AchievementsController.Singleton;
-        if (a is null) return;
-        if (p > 1000)
-        {
-            a.UpdateAchievement(7, p);
-            a.UpdateAchievement(6, p);
-        }
-        else if (p > 50)
-        {
-            a.UpdateAchievement(6, p);
-            a.UpdateAchievement(5, p);
-        }
-        else a.UpdateAchievement(5, p);
-    }
+    public void UpdateEarnedMoneyCount(int moneyCountToAdd) =>
+        earnedMoneyCountAchievementProgress = AchievementChains.ReportEarnedSilver(AchievementsController.Singleton, earnedMoneyCountAchievementProgress, moneyCountToAdd);
 
     public void UpdateDeathCount()
     {
-        var p = ++deathCountAchievementProgress;
+        deathCountAchievementProgress = AchievementChains.ReportDeath(AchievementsController.Singleton, deathCountAchievementProgress);
+        var p = deathCountAchievementProgress;
         Prefs.SetInt(DeathCountKey, p);
         Log.Info("Death count: " + p.ToString(CultureInfo.InvariantCulture));
-        var t = p > 25 ? 12 : p > 10 ? 11 : p > 1 ? 10 : 9;
-        var a = AchievementsController.Singleton;
-        if (a is null) return;
-        a.UpdateAchievement(t, p);
-        if (t < 12) a.UpdateAchievement(t + 1, p);
     }
 
     /// <summary>Draws the difficulty increments for the next lamp.</summary>

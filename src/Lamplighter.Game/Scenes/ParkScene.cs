@@ -122,6 +122,12 @@ public static class ParkScene
             r.Sprite = ParkArt.FlowerBed(parkId, v++ % 2);
             r.SortingLayer = GroundLayer;
             r.SortingOrder = 6;
+            foreach (var (offset, radius) in FlowerBedDiscs)
+            {
+                var disc = bed.AddComponent<CircleCollider2D>();
+                disc.Offset = offset;
+                disc.Radius = radius;
+            }
         }
     }
 
@@ -253,10 +259,11 @@ public static class ParkScene
 
             var zone = e.CreateChild("Zone");
             zone.Tag = PlayerFixProcessInteraction.LampTag;
-            zone.Transform.LocalPosition = new Vector3((approach - post) * 0.6f, 0);
+            var (zoneCentre, zoneRadius) = LampZone(post, approach);
+            zone.Transform.LocalPosition = new Vector3(zoneCentre, 0);
             var zoneCollider = zone.AddComponent<CircleCollider2D>();
             zoneCollider.IsTrigger = true;
-            zoneCollider.Radius = 1.3f;
+            zoneCollider.Radius = zoneRadius;
             zoneCollider.Enabled = false;
 
             var halo = e.CreateChild("Halo", new Vector3(0, ParkArt.LampHeadHeight, 0));
@@ -305,6 +312,23 @@ public static class ParkScene
             lamps[i] = lamp;
         }
         return lamps;
+    }
+
+    /// <summary>How far the lamp's repair zone reaches behind the post (the lawn side).</summary>
+    public const float LampZoneReachBehind = 0.95f;
+
+    /// <summary>
+    /// The repair zone round a post (centre relative to the post, radius): it takes in the approach
+    /// point on the path and reaches <see cref="LampZoneReachBehind"/> past the post on every other
+    /// side, so the worker can repair from the lawn too.
+    /// </summary>
+    public static (Vector2 Centre, float Radius) LampZone(Vector2 post, Vector2 approach)
+    {
+        var toPath = approach - post;
+        var d = toPath.Length();
+        var radius = MathF.Max(1.35f, (d + LampZoneReachBehind + 0.15f) / 2);
+        var shift = radius - LampZoneReachBehind;
+        return (d > 1e-4f ? toPath / d * shift : Vector2.Zero, radius);
     }
 
     private static AnimatorController LampUpController()
@@ -382,8 +406,8 @@ public static class ParkScene
             var bench = benches.CreateChild("Bench", new Vector3(p, 0));
             Standing(bench, ParkArt.Bench(parkId));
             var col = bench.AddComponent<BoxCollider2D>();
-            col.Size = new Vector2(1.2f, 0.3f);
-            col.Offset = new Vector2(0, 0.15f);
+            col.Size = BenchFootprint;
+            col.Offset = new Vector2(0, BenchFootprint.Y / 2 - 0.03f);
         }
 
         var trees = decor.CreateChild("Trees");
@@ -413,12 +437,22 @@ public static class ParkScene
             Standing(tree, ParkArt.Tree(parkId, rnd.Range(0, ParkArt.TreeVariants)));
             // trees beyond the fence are scenery only: nobody walks there
             if (p.X < ParkLayout.FenceLeft || p.X > ParkLayout.FenceRight || p.Y > ParkLayout.FenceTop) continue;
-            var col = tree.AddComponent<BoxCollider2D>();
-            col.Size = new Vector2(0.5f, 0.3f);
-            col.Offset = new Vector2(0, 0.1f);
+            // the trunk's foot blocks, round so a worker brushing past slides round it
+            var col = tree.AddComponent<CircleCollider2D>();
+            col.Radius = pal.Firs ? FirTrunkRadius : TrunkRadius;
+            col.Offset = new Vector2(0, 0.05f);
         }
-        _ = pal;
     }
+
+    // what blocks the worker is what is drawn: the trunk's foot, the bench between its legs, a bed's border
+    public const float TrunkRadius = 0.14f;
+    public const float FirTrunkRadius = 0.12f;
+    public static readonly Vector2 BenchFootprint = new(1.12f, 0.2f);
+    /// <summary>A flower bed's oval border as three overlapping discs (centre offsets and radii).</summary>
+    public static readonly (Vector2 Offset, float Radius)[] FlowerBedDiscs =
+    [
+        (new Vector2(0, -0.05f), 0.36f), (new Vector2(-0.44f, -0.05f), 0.27f), (new Vector2(0.44f, -0.05f), 0.27f),
+    ];
 
     // ---- the worker and the camera ----
 

@@ -87,7 +87,7 @@ public static class ParkHud
         distance.SetActive(false);
         game.GuideArrowDistanceText = distance;
 
-        // the guide arrow circles the worker at the screen centre
+        // the guide arrow circles the worker and points at the lamp (it hovers over the lamp when he is near)
         var pivot = shake.CreateUi("GuideArrowPivot", Anchors.Center, new Vector2(0, 40), new Vector2(10, 10), Anchors.Center);
         var arrowEntity = pivot.CreateUi("GuideArrow", Anchors.Center, new Vector2(0, 190), new Vector2(84, 84), Anchors.Center);
         var arrowNormal = UiArt.Recolored(UiArt.Icon(UiIcon.Arrow), ArrowRed);
@@ -98,6 +98,9 @@ public static class ParkHud
         var rotation = pivot.AddComponent<GuideArrowRotationController>();
         rotation._playerTransform = player.Transform;
         rotation._distanceText = distanceLabel;
+        rotation._camera = camera.Follow.Camera;
+        rotation._canvas = canvas;
+        rotation._arrow = arrowEntity.Rect();
         game.GuideArrow = arrow;
         game.ArrowNormal = arrowNormal;
         game.ArrowActivated = arrowActivated;

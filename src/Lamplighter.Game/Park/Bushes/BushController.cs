@@ -5,7 +5,7 @@ using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Graphics;
 using TAMLOX.Data.Settings;
 
-/// <summary>A bush's look for the chosen park and its rustle whenever the player hides or comes out.</summary>
+/// <summary>A bush's look for the chosen park and its rustle when the player hides in it or comes out of it.</summary>
 public sealed class BushController : Component
 {
     public int _selectedParkId;
@@ -22,6 +22,10 @@ public sealed class BushController : Component
     public AudioSource? _audioSource;
 
     private PlayerBushInteraction? _interaction;
+    private bool _playerInside;
+
+    /// <summary>True while the player hides in this bush (not in another one).</summary>
+    public bool IsPlayerInside => _playerInside;
 
     protected override void OnCreate()
     {
@@ -48,14 +52,19 @@ public sealed class BushController : Component
         _interaction = null;
     }
 
+    // only the bush the player steps into reacts: the others keep their voice, leaves and depth order
     private void OnEnteredBush()
     {
+        if (_interaction is null || !ReferenceEquals(_interaction._currentBushTransform, Transform)) return;
+        _playerInside = true;
         Rustle();
         if (_spriteRenderer.IsAlive()) _spriteRenderer!.SortingOrder = _playerInBushOrderInLayer;
     }
 
     private void OnLeftBush()
     {
+        if (!_playerInside) return;
+        _playerInside = false;
         Rustle();
         if (_spriteRenderer.IsAlive()) _spriteRenderer!.SortingOrder = _defaultOrderInLayer;
     }

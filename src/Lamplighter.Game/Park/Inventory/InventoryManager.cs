@@ -39,6 +39,7 @@ public sealed class InventoryManager : Component, IParkInventory
     public bool _isSpeedrunMode;
     public int _selectedItemId = -1;
 
+    private bool _doubleMoneyUsed;
     private IBushInteraction? _bush;
     private GameInputEvents? _input;
     private bool _pausedByInventory;
@@ -87,10 +88,14 @@ public sealed class InventoryManager : Component, IParkInventory
         }
         if (_input is not null) _input.SpecialActionInput -= UseItem;
         _input = null;
+        DoubleMoneyUsed = null;
     }
 
     protected override void OnUpdate()
     {
+        // the double money waits, greyed out, until the shift has paid something
+        if (ButtonAt(DoubleMoneyId) is { } doubleMoney && doubleMoney.Interactable != CanUseDoubleMoney)
+            doubleMoney.Interactable = CanUseDoubleMoney;
         // the panel holds the game while it is open; closing it (a choice, the back key, the cross) lets go
         if (!_pausedByInventory) return;
         var player = PlayerController.Instance;
@@ -169,14 +174,31 @@ public sealed class InventoryManager : Component, IParkInventory
         _selectedItemId = -1;
     }
 
+    /// <summary>
+    /// True while the double money can be used: one is owned, it was not used in this shift, and the
+    /// shift has paid something (doubling nothing would only use the item up).
+    /// </summary>
+    public bool CanUseDoubleMoney =>
+        !_doubleMoneyUsed && _itemsCount.Length > DoubleMoneyId && _itemsCount[DoubleMoneyId] > 0 &&
+        (GameProcessController.Instance?.EarnedSilverCoinsCountInThisGame ?? 0) > 0;
+
+    /// <summary>True when the shift started with a double money to use (it may be used up since).</summary>
+    public bool OwnsDoubleMoney => _itemsCount.Length > DoubleMoneyId && _itemsCount[DoubleMoneyId] > 0;
+
+    /// <summary>Raised after the double money has paid, with the coins it added.</summary>
+    public event Action<int>? DoubleMoneyUsed;
+
     public void UseDoubleMoneyItem()
     {
-        if (ButtonAt(DoubleMoneyId) is { } b && !b.Interactable) return;
+        if (!CanUseDoubleMoney) return;
         var game = GameProcessController.Instance;
         var earned = game?.EarnedSilverCoinsCountInThisGame ?? 0;
+        _doubleMoneyUsed = true;
         MoneyManager.AddCoins(earned, MoneyManager.MoneyType.SilverCoins);
         if (game is not null) game.StartRoutine(game.WriteMessage("Вы получили " + earned.ToString(CultureInfo.InvariantCulture) + " монет", 3f));
         RemoveItem(DoubleMoneyId);
+        SilverCoinsCounterController.Singleton?.UpdateMoneyCount();
+        DoubleMoneyUsed?.Invoke(earned);
     }
 
     public void RemoveItem(int itemId)
