@@ -76,7 +76,7 @@ public static partial class MainMenuScene
         shop.ShopSections =
         [
             BuildBonusSection(body, palette, shop),
-            BuildMaskSection(body, palette, shop, queue),
+            BuildMaskSection(body, palette, shop, queue, root),
             BuildSkinSection(body, palette, shop),
             BuildParkSection(body, palette, shop),
             BuildItemSection(body, palette, shop),
@@ -240,7 +240,7 @@ public static partial class MainMenuScene
 
     // ---------------------------------------------------------------- masks and skins
 
-    private static Entity BuildMaskSection(Entity body, UiPalette palette, ShopManager shop, CancelActionQueue queue)
+    private static Entity BuildMaskSection(Entity body, UiPalette palette, ShopManager shop, CancelActionQueue queue, Entity root)
     {
         var section = Section(body, "MaskSection", palette, shop.PrevMask, shop.NextMask);
         var masks = CustomizationCatalogue.Masks;
@@ -275,7 +275,7 @@ public static partial class MainMenuScene
         shop.MasksPricesTexts = prices;
         shop.MasksSelectTexts = selects;
         shop.MasksSelectButtons = selectButtons;
-        BuildCustomMaskPanel(shop.Entity, palette, shop, queue, customInShop);
+        BuildCustomMaskPanel(shop.Entity, root, palette, shop, queue, customInShop);
         return section;
     }
 
@@ -419,7 +419,7 @@ public static partial class MainMenuScene
         shop.MessageBox = message;
     }
 
-    private static void BuildCustomMaskPanel(Entity shopLayer, UiPalette palette, ShopManager shop, CancelActionQueue queue, Image? maskInShop)
+    private static void BuildCustomMaskPanel(Entity shopLayer, Entity root, UiPalette palette, ShopManager shop, CancelActionQueue queue, Image? maskInShop)
     {
         var layer = shopLayer.CreateStretched("CustomMaskPanel");
         layer.AddComponent<CanvasGroup>();
@@ -429,7 +429,8 @@ public static partial class MainMenuScene
         ThemedLabel(box, "Heading", "Цвет своей маски", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(1000, 72), palette);
         var preview = WorkerPreview.Build(box, "CustomMaskPreview", Anchors.Left, new Vector2(70, 10), 520);
         preview.Show(CustomizationCatalogue.Skins[0], CustomizationCatalogue.Masks[CustomizationCatalogue.CustomMaskId], WorkerPreview.ShownPark());
-        var c = shopLayer.AddComponent<CustomMaskController>();
+        // on the always-active canvas root, so the profile's preview finds it whether or not the shop was opened
+        var c = root.AddComponent<CustomMaskController>();
         c._customMaskPanelAnimator = layer.AddComponent<Animator>();
         c._customMaskPanelAnimator.Controller = AnimatorPresets.Panel();
         c._maskInShop = maskInShop;
