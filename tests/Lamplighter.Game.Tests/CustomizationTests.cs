@@ -100,6 +100,19 @@ public class CustomizationTests
     }
 
     [Fact]
+    public void A_skin_with_voice_lines_speaks_when_the_shift_starts()
+    {
+        using var p = new ParkTestPark(setup: () => SkinsManager.UpdateSelectedSkinId(23));
+        var voice = p.T.Get<SkinAudioSourceSpecialObject>("SkinSpecialObject");
+        Assert.Equal(1, voice.PlayedCount);
+        Assert.Equal(100, voice._chanceOfPlayingGameStartedSound);
+        p.Game.GameOver();
+        p.T.Step();
+        // this skin has no line for the end of the shift
+        Assert.Equal(1, voice.PlayedCount);
+    }
+
+    [Fact]
     public void The_special_masks_draw_themselves_and_the_rainbow_steps_aside_as_the_worker_turns()
     {
         using var p = new ParkTestPark(setup: () =>

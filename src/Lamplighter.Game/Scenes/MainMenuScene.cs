@@ -421,7 +421,7 @@ public static partial class MainMenuScene
     private static Animator BuildProfilePanel(Entity root, UiPalette palette, CancelActionQueue queue, MainMenuManager manager, ProfileManager profile)
     {
         var (panel, animator, body) = BuildFramePanel(root, "ProfilePanel", "Профиль", "", palette, queue);
-        profile._preview = WorkerPreview.Build(body, "ProfileWorker", Anchors.Left, new Vector2(60, 20), 400);
+        profile._preview = WorkerPreview.Build(body, "ProfileWorker", Anchors.Left, new Vector2(60, 10), 320);
         var tint = profile._preview._maskImage!.Entity.AddComponent<ProfileCustomMaskPreview>();
         tint._mask = profile._preview._maskImage;
         profile._preview._customTint = tint;
