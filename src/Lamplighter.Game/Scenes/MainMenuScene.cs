@@ -21,7 +21,7 @@ namespace Lamplighter.Game.Scenes;
 /// Every controller lives on the always-active "Systems" object, so whatever reaches it through its
 /// static field finds this scene's instance from the first frame on.
 /// </summary>
-public static class MainMenuScene
+public static partial class MainMenuScene
 {
     /// <summary>The game's name, as the start-up screen writes it.</summary>
     public const string Title = BootstrapScene.Title;
@@ -97,7 +97,8 @@ public static class MainMenuScene
         layout._main = main;
 
         // ---- panels ----
-        manager._shop = BuildShopPanel(root, palette, queue);
+        manager._shop = BuildShopPanel(root, palette, queue, main.GetComponentInChildren<ParkSelection>(includeInactive: true));
+        manager._shopManager = manager._shop.GetComponent<ShopManager>();
         manager._profile = BuildProfilePanel(root, palette, queue, manager, profile);
         manager._settings = BuildSettingsPanel(root, palette, queue, settings, manager);
         manager._gameLogoEffectsSetting = BuildFramePanel(root, "LogoEffectsPanel", "Эффекты логотипа",
@@ -436,21 +437,13 @@ public static class MainMenuScene
 
     // ---------------------------------------------------------------- panels
 
-    private static Animator BuildShopPanel(Entity root, UiPalette palette, CancelActionQueue queue)
-    {
-        var (_, animator, body) = BuildFramePanel(root, "ShopPanel", "Магазин",
-            "Полки магазина пока пустуют: бонусы, скины, маски, парки и предметы скоро появятся здесь.", palette, queue);
-        var row = body.CreateUi("Coins", Anchors.Bottom, new Vector2(0, 150), new Vector2(300, 80));
-        UiKit.Icon(row, "Icon", UiIcon.SilverCoin, Anchors.Left, new Vector2(0, 0), 64);
-        var label = ThemedLabel(row, "SilverCount", "0", UiTextStyle.Hud, Anchors.Left, new Vector2(80, 0), new Vector2(220, 70), palette, TextAlignment.Left);
-        label.Entity.AddComponent<PrintMoneyCountUpdate>();
-        return animator;
-    }
-
     private static Animator BuildProfilePanel(Entity root, UiPalette palette, CancelActionQueue queue, MainMenuManager manager, ProfileManager profile)
     {
-        var (panel, animator, body) = BuildFramePanel(root, "ProfilePanel", "Профиль",
-            "Скоро здесь появятся твой скин и маска.", palette, queue);
+        var (panel, animator, body) = BuildFramePanel(root, "ProfilePanel", "Профиль", "", palette, queue);
+        profile._preview = WorkerPreview.Build(body, "ProfileWorker", Anchors.Left, new Vector2(60, 10), 320);
+        var tint = profile._preview._maskImage!.Entity.AddComponent<ProfileCustomMaskPreview>();
+        tint._mask = profile._preview._maskImage;
+        profile._preview._customTint = tint;
         var achievements = UiKit.Button(body, "AchievementsButton", AchievementsPanel.Title, Anchors.Bottom, new Vector2(0, 290), new Vector2(560, 104), palette,
             profile.OpenAchievements, UiButtonStyle.Secondary);
         Restyle(achievements, UiButtonStyle.Secondary);

@@ -70,7 +70,7 @@ public static class ParkScene
         var camera = BuildCamera(scene, player, pal);
         player._cameraConfiner = camera.Follow;
 
-        var audio = BuildAudio(scene, game, player);
+        var audio = BuildAudio(scene, game, player, parkId);
         var hud = ParkHud.Build(scene, game, player, input, camera);
         ParkHazards.Build(scene, parkId, game, player, input);
 
@@ -481,6 +481,7 @@ public static class ParkScene
         player._inBushSortingOrder = 1;
         player._isEndedStartCutscene = false; // the normal park starts with the walk through the gate
         e.AddComponent<PlayerFixProcessInteraction>();
+        ParkCustomization.AttachTo(e, animator, parkId);
         return player;
     }
 
@@ -561,7 +562,7 @@ public static class ParkScene
 
     // ---- sounds ----
 
-    private static Entity BuildAudio(Scene scene, GameProcessController game, PlayerController player)
+    private static Entity BuildAudio(Scene scene, GameProcessController game, PlayerController player, int parkId)
     {
         var audio = scene.CreateEntity("Audio");
         var music = audio.CreateChild("GameMusic");
@@ -570,10 +571,9 @@ public static class ParkScene
         music.AddComponent<MusicController>();
         music.AddComponent<MusicControllerUpdate>();
         var musicController = music.AddComponent<GameMusicController>();
-        var shopPark = TAMLOX.Data.Shop.ParksManager.GetSelectedParkId();
+        // each park plays its own track; only the one played is made
         var clips = new AudioClip?[SoundLibrary.ParkMusic.Length];
-        if ((uint)shopPark < (uint)clips.Length) clips[shopPark] = SoundLibrary.ParkTrack(shopPark);
-        else clips[0] = SoundLibrary.ParkTrack(0);
+        clips[(uint)parkId < (uint)clips.Length ? parkId : 0] = SoundLibrary.ParkTrack(parkId);
         musicController.clips = clips;
         player.GameMusic = source;
 

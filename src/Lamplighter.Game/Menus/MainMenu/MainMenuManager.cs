@@ -47,6 +47,7 @@ public sealed class MainMenuManager : Component, ICancelAction
     public Animator? _achievementsPanel;
     public Animator? _gameLogoEffectsSetting;
     public Animator? _quitGamePanel;
+    public ShopManager? _shopManager;
     private Animator? _lastOpenedSecretNotePanel;
 
     public Entity? _messageBox;
@@ -136,6 +137,7 @@ public sealed class MainMenuManager : Component, ICancelAction
 
     private void CloseShop()
     {
+        _shopManager?.DisableCancelPurchaseAbility();
         Fire(_shop, "OFF");
         Fire(_main, "ON");
     }

@@ -1,5 +1,7 @@
 using Lamplighter.Engine.Animation;
 using Lamplighter.Engine.Entities;
+using TAMLOX.Data.Settings;
+using TAMLOX.Data.Shop;
 
 /// <summary>
 /// The profile panel of the main menu. This holds the way to the achievements list and its close on
@@ -11,7 +13,40 @@ public sealed class ProfileManager : Component, ICancelAction
 
     public Animator? _achievementsPanelAnimator;
 
-    protected override void OnCreate() => Instance = this;
+    /// <summary>The worker in the chosen skin and mask.</summary>
+    public WorkerPreview? _preview;
+
+    private int _skinId;
+    private int _maskId;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        _skinId = SkinsManager.GetSelectedSkinId();
+        _maskId = MasksManager.GetSelectedMaskId();
+    }
+
+    protected override void OnStart() => DisplayMask();
+
+    public void SetSkin(int skinId)
+    {
+        _skinId = skinId;
+        DisplayMask();
+    }
+
+    public void SetMask(int maskId)
+    {
+        _maskId = maskId;
+        DisplayMask();
+    }
+
+    /// <summary>Redraws the worker; the mask shows once the mask bonus is bought and while the show-mask switch is on.</summary>
+    public void DisplayMask()
+    {
+        if (!_preview.IsAlive()) return;
+        var shown = BonusesManager.GetBonusLevel(1, 0) > 0 && SettingsRepository.GetData(GameSettingBool.DisplayMask);
+        _preview!.Show(CustomizationCatalogue.Skin(_skinId), shown ? CustomizationCatalogue.Mask(_maskId) : null, WorkerPreview.ShownPark());
+    }
 
     public void OpenAchievements()
     {
