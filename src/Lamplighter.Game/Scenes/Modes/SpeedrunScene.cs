@@ -21,9 +21,11 @@ public static class SpeedrunScene
     public const string Name = GameSceneNames.SpeedrunMode;
     public const string GuideTitle = "Спидран";
     public const string GuideText =
-        "Набери 1000 очков как можно быстрее: секундомер пойдёт сразу после обратного отсчёта.\n" +
-        "Вирус в этом режиме не страшен, а указатель всегда ведёт к сломанному фонарю.\n" +
-        "В сумку помещаются 3 лампочки, каждого предмета дают на один больше, а любой супербонус - это ускорение.";
+        "Набери 1000 очков как можно быстрее: секундомер пойдёт после обратного отсчёта.\n" +
+        "Вирус здесь не страшен, указатель всегда ведёт к сломанному фонарю.\n" +
+        "В сумке 3 лампочки, предметов на один больше, а любой супербонус - ускорение.";
+    /// <summary>The guide is read before every race: it types in quicker than the other panels.</summary>
+    public const float GuideTypingSpeed = 5f;
     public const string GoText = "Поехали!";
     public const string DontShowAgainText = "Больше не показывать";
     public const string FinishTitle = "Финиш!";
@@ -46,6 +48,7 @@ public static class SpeedrunScene
         // the clock stands where the virus bar would
         var shake = player.GameCanvas!.Entity;
         shake.Find("VirusPanel")?.SetActive(false);
+        ModePanels.HideNormalRecord(shake);
         var (time, best, progress) = ModePanels.ClockPanel(shake, "SpeedrunPanel", palette, withProgress: true, ProgressGold,
             Anchors.Top, new Vector2(0, -32));
         var stopwatch = time.Entity.AddComponent<StopwatchController>();
@@ -84,7 +87,7 @@ public static class SpeedrunScene
 
     private static Label BuildCountdown(Entity root)
     {
-        var e = root.CreateUi("StartTimer", Anchors.Center, new Vector2(0, 150), new Vector2(1000, 280));
+        var e = root.CreateUi("StartTimer", Anchors.Center, new Vector2(0, 240), new Vector2(1000, 280));
         var label = e.AddLabel("3", 220f, SpeedrunController.ThreeColor, TextAlignment.Center, Fonts.SansBold);
         label.RichText = true;
         label.OutlineColor = new Color(0.05f, 0.06f, 0.08f, 0.9f);
@@ -100,7 +103,8 @@ public static class SpeedrunScene
         var (panel, card, animator) = ModePanels.Dialog(root, "GuidePanel", Anchors.Center, Vector2.Zero, new Vector2(1160, 700), palette);
         UiKit.Icon(card, "Icon", UiIcon.Trophy, Anchors.TopLeft, new Vector2(48, -36), 84);
         UiKit.Label(card, "Title", GuideTitle, UiTextStyle.Heading, Anchors.TopLeft, new Vector2(152, -40), new Vector2(900, 80), palette, TextAlignment.Left, richText: false);
-        var typing = ModePanels.TypedText(card, "GuideText", GuideText, Anchors.Top, new Vector2(0, -150), new Vector2(1060, 340), palette, typeOnShow: true);
+        var typing = ModePanels.TypedText(card, "GuideText", GuideText, Anchors.Top, new Vector2(0, -150), new Vector2(1060, 340), palette, typeOnShow: true,
+            typingSpeed: GuideTypingSpeed);
         void Close() => animator.SetTrigger("OFF");
         var ok = ModePanels.LockedButton(card, "OKButton", GoText, Anchors.Bottom, new Vector2(-270, 44), new Vector2(500, 112), palette, () =>
         {
