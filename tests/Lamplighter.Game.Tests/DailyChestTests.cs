@@ -211,4 +211,26 @@ public class DailyChestTests
         Assert.True(CanOpen(h));
         Assert.False(Chest(h).MegaBonusChestAvailable);
     }
+
+    [Fact]
+    public void An_opened_chest_clears_the_main_menus_indicators_until_it_is_ready_again()
+    {
+        var clock = new MovableClock();
+        using var h = OpenChest(clock);
+        Open(h);
+        h.T.StepSeconds(0.35f);
+        h.T.Press(Lamplighter.Engine.Input.Key.Escape);
+        h.T.StepSeconds(0.35f);
+        h.T.Press(Lamplighter.Engine.Input.Key.Escape);
+        Assert.True(h.T.RunUntil(() => h.T.Host.Scenes.ActiveSceneName == "Main Menu", 3));
+        h.T.Step();
+        Assert.False(h.T.Find("DailyChestIndicator").ActiveSelf);
+        Assert.False(h.T.Find("DailyChestReady").ActiveSelf);
+
+        clock.Now = Start.AddSeconds(14401);
+        h.T.Load("Main Menu");
+        h.T.Step();
+        Assert.True(h.T.Find("DailyChestIndicator").ActiveSelf);
+        Assert.True(h.T.Find("DailyChestReady").ActiveSelf);
+    }
 }

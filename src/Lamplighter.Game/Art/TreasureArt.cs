@@ -11,7 +11,7 @@ namespace Lamplighter.Game.Art;
 /// </summary>
 public static class TreasureArt
 {
-    public const int TileSize = 512;
+    public const int TileSize = MenuBackgroundArt.TileSize;
 
     private static readonly SpriteCache Cache = new();
     private static Texture2D? _tile;
@@ -45,7 +45,7 @@ public static class TreasureArt
         for (var i = 0; i < 8; i++)
         {
             var o = i * TileSize / 8f;
-            Wrapped(d => p.Line(new Vector2(o, 0) + d, new Vector2(o - TileSize, TileSize) + d, 8, weave));
+            MenuBackgroundArt.Wrapped(d => p.Line(new Vector2(o, 0) + d, new Vector2(o - TileSize, TileSize) + d, 8, weave));
         }
         var random = new RandomSource(4711);
         const int cells = 4;
@@ -57,19 +57,12 @@ public static class TreasureArt
                 var c = new Vector2((gx + 0.5f) * cell + random.Range(-16f, 16f), (gy + 0.5f) * cell + random.Range(-16f, 16f));
                 var kind = (gx + gy * 3) % 4;
                 var s = random.Range(0.8f, 1.05f);
-                Wrapped(d => TileMotif(p, kind, c + d, s, motif, shade));
+                MenuBackgroundArt.Wrapped(d => TileMotif(p, kind, c + d, s, motif, shade));
             }
         }
         var t = p.ToTexture("treasure/background");
         t.Wrap = TextureWrap.Repeat;
         return t;
-    }
-
-    private static void Wrapped(Action<Vector2> draw)
-    {
-        for (var y = -1; y <= 1; y++)
-            for (var x = -1; x <= 1; x++)
-                draw(new Vector2(x * TileSize, y * TileSize));
     }
 
     private static void TileMotif(Painter p, int kind, Vector2 c, float s, Color light, Color shade)
@@ -147,18 +140,21 @@ public static class TreasureArt
         const int s = 512;
         var p = new Painter(s, s);
         var c = new Vector2(s / 2f);
+        var r = s * 0.5f;
+        // each ray fades out towards its tip, and all of them towards the centre's glow
+        Color Fade(Vector2 q, float strength)
+        {
+            var k = Math.Clamp(1 - Vector2.Distance(q, c) / r, 0, 1);
+            return new Color(1f, 0.9f, 0.55f, k * k * strength);
+        }
         for (var i = 0; i < 12; i++)
         {
             var a0 = i * MathF.Tau / 12;
-            var a1 = a0 + MathF.Tau / 30;
-            var r = s * 0.5f;
-            p.Polygon([c, c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r], new Color(1f, 0.9f, 0.55f, 0.4f));
+            var a1 = a0 + MathF.Tau / 28;
+            Vector2[] wedge = [c, c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r];
+            p.Fill(q => Painter.PolygonSdf(q, wedge), Color.White, shader: q => Fade(q, 0.55f));
         }
-        p.Fill(q => Painter.CircleSdf(q, c, s * 0.5f), Color.White, shader: q =>
-        {
-            var k = Math.Clamp(1 - Vector2.Distance(q, c) / (s * 0.5f), 0, 1);
-            return new Color(1f, 0.92f, 0.6f, k * k * 0.6f);
-        });
+        p.Fill(q => Painter.CircleSdf(q, c, r), Color.White, shader: q => Fade(q, 0.5f));
         return Make(p, "rays");
     });
 

@@ -60,14 +60,17 @@ internal static class SecretDoorPanel
         room._secretDoor = opened;
 
         var caption = UiKit.Label(layer, "SecretDoorCaption", "Ключ откроет эту дверь. Назад пути уже не будет.", UiTextStyle.Body, Anchors.Top,
-            new Vector2(0, -60), new Vector2(1500, 64), palette, color: Color.White);
+            new Vector2(0, -56), new Vector2(1300, 64), palette, color: Color.White);
         caption.AutoSize = true;
-        var keys = UiKit.Label(layer, "KeysCountText", "", UiTextStyle.Hud, Anchors.TopRight, new Vector2(-60, -60), new Vector2(340, 64), palette,
-            TextAlignment.Right, color: Color.White);
+        // the keys in the pocket, across from the way back
+        var pocket = layer.CreateUi("Keys", Anchors.BottomRight, new Vector2(-56, 48), new Vector2(380, 96));
+        UiKit.Picture(pocket.CreateStretched("Background"), UiArt.Pill, new Color(0, 0, 0, 0.45f)).RaycastTarget = false;
+        var keyIcon = pocket.CreateUi("KeyIcon", Anchors.Left, new Vector2(20, 0), new Vector2(76, 76));
+        UiKit.Picture(keyIcon, ItemArt.Icon(TreasureRoomController.KeyItemId)).RaycastTarget = false;
+        var keys = UiKit.Label(pocket, "KeysCountText", "", UiTextStyle.Hud, Anchors.Left, new Vector2(110, 0), new Vector2(250, 70), palette,
+            TextAlignment.Left, color: Color.White);
         keys.Font = Fonts.SansBold;
         room._keysCountText = keys;
-        var keyIcon = layer.CreateUi("KeyIcon", Anchors.TopRight, new Vector2(-410, -52), new Vector2(80, 80));
-        UiKit.Picture(keyIcon, ItemArt.Icon(TreasureRoomController.KeyItemId)).RaycastTarget = false;
         RoomUi.BackButton(layer, "SecretDoorBackButton", "Назад", Anchors.BottomLeft, new Vector2(56, 44), new Vector2(300, 104), palette);
 
         var animator = layer.AddComponent<Animator>();

@@ -138,14 +138,14 @@ public static class TreasureRoomScene
         string buttonName, string buttonText, Action click, UiPalette palette)
     {
         var card = UiKit.Panel(root, name, Anchors.Center, position, CardSize, palette);
-        var stage = card.CreateUi("Picture", Anchors.Top, new Vector2(0, -40), new Vector2(CardSize.X - 80, 270));
+        var stage = card.CreateUi("Picture", Anchors.Top, new Vector2(0, -36), new Vector2(CardSize.X - 80, 250));
         var halo = stage.CreateUi("Halo", Anchors.Center, Vector2.Zero, new Vector2(360, 360));
         UiKit.Picture(halo, UiArt.Glow, new Color(1f, 0.86f, 0.45f, 0.45f)).RaycastTarget = false;
         var image = UiKit.Picture(stage.CreateUi("Image", Anchors.Center, Vector2.Zero, pictureSize), picture);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        UiKit.Label(card, "Heading", heading, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -316), new Vector2(CardSize.X - 40, 66), palette).AutoSize = true;
-        RoomUi.Text(card, "Text", text, Anchors.Top, new Vector2(0, -390), new Vector2(CardSize.X - 70, 100), palette, UiTextStyle.Small, 0.75f);
+        UiKit.Label(card, "Heading", heading, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -296), new Vector2(CardSize.X - 40, 66), palette).AutoSize = true;
+        RoomUi.Text(card, "Text", text, Anchors.Top, new Vector2(0, -368), new Vector2(CardSize.X - 70, 100), palette, UiTextStyle.Small, 0.75f);
         UiKit.Button(card, buttonName, buttonText, Anchors.Bottom, new Vector2(0, 36), new Vector2(CardSize.X - 80, 108), palette, click);
         return card;
     }
