@@ -145,16 +145,16 @@ public static class TreasureArt
         Color Fade(Vector2 q, float strength)
         {
             var k = Math.Clamp(1 - Vector2.Distance(q, c) / r, 0, 1);
-            return new Color(1f, 0.9f, 0.55f, k * k * strength);
+            return new Color(1f, 0.9f, 0.55f, k * strength);
         }
         for (var i = 0; i < 12; i++)
         {
             var a0 = i * MathF.Tau / 12;
             var a1 = a0 + MathF.Tau / 28;
             Vector2[] wedge = [c, c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r];
-            p.Fill(q => Painter.PolygonSdf(q, wedge), Color.White, shader: q => Fade(q, 0.55f));
+            p.Fill(q => Painter.PolygonSdf(q, wedge), Color.White, shader: q => Fade(q, 0.75f));
         }
-        p.Fill(q => Painter.CircleSdf(q, c, r), Color.White, shader: q => Fade(q, 0.5f));
+        p.Fill(q => Painter.CircleSdf(q, c, r * 0.6f), Color.White, shader: q => Fade(q, 0.35f));
         return Make(p, "rays");
     });
 

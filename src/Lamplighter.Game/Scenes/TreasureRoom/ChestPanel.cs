@@ -57,7 +57,7 @@ internal static class ChestPanel
         var layer = root.CreateStretched("ChestOpeningPanel");
         layer.AddComponent<CanvasGroup>();
         layer.AddImage(null, new Color(0.03f, 0.03f, 0.05f, 0.82f));
-        chest._openedChestWaves = Rays(layer, "OpenedChestWaves", 1100);
+        chest._openedChestWaves = Rays(layer, "OpenedChestWaves", 1500);
         var card = UiKit.Panel(layer, "RevealCard", Anchors.Center, new Vector2(0, 30), new Vector2(760, 680), palette);
         var pop = card.AddComponent<Animator>();
         pop.Controller = AnimatorPresets.Panel(hideDeactivates: false);
