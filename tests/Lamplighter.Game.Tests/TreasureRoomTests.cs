@@ -98,6 +98,26 @@ public class TreasureRoomTests
     }
 
     [Fact]
+    public void The_keyboard_alone_opens_the_code_panel_types_a_code_and_reads_the_reply()
+    {
+        using var h = OpenRoom();
+        h.T.Press(Key.Tab);
+        Assert.Equal("PromocodeButton", Lamplighter.Engine.UI.UiSystem.For(h.T.Scene).Focused?.Entity.Name);
+        h.T.Press(Key.Enter);
+        Assert.True(h.T.Get<TextInput>("PromocodeInputField").IsEditing);
+        h.T.Type("fonar");
+        h.T.Press(Key.Enter);
+        Assert.Equal(150, Silver);
+        Assert.True(h.T.Find("RewardPanel").ActiveInHierarchy);
+        h.T.StepSeconds(0.35f);
+        h.T.Press(Key.Escape);
+        h.T.StepSeconds(0.35f);
+        h.T.Press(Key.Escape);
+        h.T.StepSeconds(0.35f);
+        Assert.False(h.T.Find("EnterPromocodePanel").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_skin_code_gives_the_skin_and_the_secret_achievement_or_100_silver_when_it_is_owned()
     {
         var skin = TreasureRoomController.Promocodes.IndexOf("secret_skin");
@@ -129,6 +149,7 @@ public class TreasureRoomTests
         h.T.TapOn("SecretDoorLock");
         Assert.Equal(0, ItemsManager.GetItemCount(0));
         Assert.True(h.T.Find("OpenedSecretDoor").ActiveInHierarchy);
+        Assert.False(h.T.Find("SecretDoorBackButton").ActiveInHierarchy);
         // a second press on the lock spends nothing more
         h.T.Click("SecretDoorLock");
         Assert.Equal(0, ItemsManager.GetItemCount(0));

@@ -98,6 +98,9 @@ public sealed class TreasureRoomController : Component, ICancelAction
     /// <summary>The key count shown in the secret door panel.</summary>
     public Label? _keysCountText;
 
+    /// <summary>The secret door panel's on-screen back control; the open door leaves it nothing to do.</summary>
+    public Entity? _secretDoorBackButton;
+
     private bool _isLeaving;
     private bool _isDoorOpened;
 
@@ -135,6 +138,8 @@ public sealed class TreasureRoomController : Component, ICancelAction
     public void OpenEnterPromocodePanel()
     {
         Open(_enterPromocodePanel);
+        // the field is ready for typing at once, with the keyboard as with the mouse
+        if (PromocodeInputField.IsAlive()) PromocodeInputField!.BeginEdit();
         Push(CancelActionType.CloseEnterPromocodePanel);
     }
 
@@ -253,6 +258,7 @@ public sealed class TreasureRoomController : Component, ICancelAction
         _isDoorOpened = true;
         ShowKeysCount();
         _secretDoor?.SetActive(true);
+        _secretDoorBackButton?.SetActive(false);
         if (Ambient.IsAlive()) Ambient!.Volume /= 2f;
         if (_doorOpeningSound.IsAlive()) _doorOpeningSound!.Play();
         if (_windSound.IsAlive()) _windSound!.PlayDelayed(1.5f);

@@ -71,7 +71,7 @@ internal static class SecretDoorPanel
             TextAlignment.Left, color: Color.White);
         keys.Font = Fonts.SansBold;
         room._keysCountText = keys;
-        RoomUi.BackButton(layer, "SecretDoorBackButton", "Назад", Anchors.BottomLeft, new Vector2(56, 44), new Vector2(300, 104), palette);
+        room._secretDoorBackButton = RoomUi.BackButton(layer, "SecretDoorBackButton", "Назад", Anchors.BottomLeft, new Vector2(56, 44), new Vector2(300, 104), palette).Entity;
 
         var animator = layer.AddComponent<Animator>();
         animator.Controller = AnimatorPresets.Panel();
