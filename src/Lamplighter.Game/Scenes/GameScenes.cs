@@ -9,10 +9,12 @@ public static class GameScenes
     {
         Add(catalog, GameScene.Bootstrap, BootstrapScene.Build);
         Add(catalog, GameScene.MainMenu, MainMenuScene.Build);
+        Add(catalog, GameScene.TreasureRoom, TreasureRoom.TreasureRoomScene.Build);
         Add(catalog, GameScene.Game, ParkScene.Build);
         Add(catalog, GameScene.SpeedrunMode, SpeedrunScene.Build);
         catalog.Add(SurvivalScene.BuildIndex, SurvivalScene.Name, SurvivalScene.Build);
         catalog.Add(PresentationDemoScene.BuildIndex, PresentationDemoScene.Name, PresentationDemoScene.Build);
+        catalog.Add(TreasureRoom.UnknownScene.BuildIndex, TreasureRoom.UnknownScene.Name, TreasureRoom.UnknownScene.Build);
         catalog.Add(AchievementsTestScene.BuildIndex, AchievementsTestScene.Name, AchievementsTestScene.Build);
     }
 
