@@ -10,8 +10,10 @@ public static class GameScenes
         Add(catalog, GameScene.Bootstrap, BootstrapScene.Build);
         Add(catalog, GameScene.MainMenu, MainMenuScene.Build);
         Add(catalog, GameScene.Game, ParkScene.Build);
+        Add(catalog, GameScene.Backrooms, Backrooms.BackroomsScene.Build);
         catalog.Add(PresentationDemoScene.BuildIndex, PresentationDemoScene.Name, PresentationDemoScene.Build);
         catalog.Add(AchievementsTestScene.BuildIndex, AchievementsTestScene.Name, AchievementsTestScene.Build);
+        catalog.Add(Backrooms.BackroomsChunkGallery.BuildIndex, Backrooms.BackroomsChunkGallery.Name, Backrooms.BackroomsChunkGallery.Build);
     }
 
     private static void Add(SceneCatalog catalog, GameScene scene, Action<Scene> build) =>
