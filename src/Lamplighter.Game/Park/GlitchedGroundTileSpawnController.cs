@@ -21,6 +21,8 @@ public sealed class GlitchedGroundTileSpawnController : Component
     public Sprite? _glitchedGroundSprite;
     public MenController? _menController;
     public Collider2D? _transformatorCollision;
+    /// <summary>Chance per mille that a shift which may glitch does.</summary>
+    public int _glitchChance1000 = ChancePerMille;
 
     /// <summary>Tiles made glitched this shift.</summary>
     public int GlitchedTileCount { get; private set; }
@@ -29,7 +31,7 @@ public sealed class GlitchedGroundTileSpawnController : Component
     {
         if (Prefs.GetInt(SecretNoteCheckedKey, 0) != 1) return;
         if (AchievementsManager.GetAchievementData(NoClipAchievement) == 1) return;
-        if (Random.Range(0, 1000) >= ChancePerMille) return;
+        if (Random.Range(0, 1000) >= _glitchChance1000) return;
         SetGlitchedGround();
     }
 
