@@ -63,9 +63,9 @@ public enum WallPattern { Wallpaper, Tiles, Crust, Sauce, Code }
 /// </summary>
 public static class BackroomsArt
 {
-    /// <summary>A carpet tile's side in world units: sixteen to a chunk, so chunks meet seamlessly.</summary>
-    public const float FloorTileUnits = 5.2f;
-    public const float FloorPixelsPerUnit = 50f;
+    /// <summary>A carpet tile's side in world units: eight to a chunk, so chunks meet seamlessly.</summary>
+    public const float FloorTileUnits = 10.4f;
+    public const float FloorPixelsPerUnit = 36f;
     /// <summary>One repeat of the wallpaper along a wall, and the height of a wall's face.</summary>
     public const float WallTileUnits = 1.3f;
     public const float WallFaceUnits = 1.8f;
@@ -115,10 +115,11 @@ public static class BackroomsArt
                 break;
         }
         if (look.Pattern == FloorPattern.Cheese)
-            for (var i = 0; i < 5; i++)
+            for (var i = 0; i < 3; i++)
             {
-                var c = new Vector2(rnd.Range(20f, size - 20f), rnd.Range(20f, size - 20f));
-                p.Circle(c, rnd.Range(14f, 20f), new Color(0.66f, 0.18f, 0.12f), new Color(0.52f, 0.13f, 0.09f), 3);
+                // pressed into the cheese, half melted away
+                var c = new Vector2(rnd.Range(24f, size - 24f), rnd.Range(24f, size - 24f));
+                p.Circle(c, rnd.Range(11f, 15f), new Color(0.58f, 0.20f, 0.12f, 0.55f));
             }
         return Make(p, "floor-" + look.Name, FloorPixelsPerUnit, new Vector2(0.5f, 0.5f), TextureWrap.Repeat);
     });
@@ -135,31 +136,34 @@ public static class BackroomsArt
                 if (crumb && rnd.Range(0, 100) < 7) c = Vary(look.FloorFleck, -0.12f);
                 p.SetPixel(x, y, c);
             }
-        // soft mottling and damp patches, wrapped so the tile repeats without a seam
-        for (var i = 0; i < 14; i++)
+        // soft mottling, wrapped so the tile repeats without a seam (the damp stains lie on top, one by one)
+        for (var i = 0; i < 22; i++)
         {
             var c = new Vector2(rnd.Range(0f, size), rnd.Range(0f, size));
-            var r = new Vector2(rnd.Range(24f, 70f), rnd.Range(18f, 50f));
-            var col = (i % 2 == 0 ? look.FloorFleck : Vary(look.Floor, 0.05f)) with { A = 0.07f };
-            Wrapped(size, c, MathF.Max(r.X, r.Y) + 12, q =>
+            var r = new Vector2(rnd.Range(30f, 90f), rnd.Range(24f, 70f));
+            var col = (i % 2 == 0 ? look.FloorFleck : Vary(look.Floor, 0.04f)) with { A = 0.045f };
+            Wrapped(size, c, MathF.Max(r.X, r.Y) + 20, q =>
             {
-                for (var k = 0; k < 3; k++) p.Ellipse(q, r + new Vector2(6 * k), col);
-            });
-        }
-        var stains = (int)(3 * look.Stains);
-        for (var i = 0; i < stains; i++)
-        {
-            var c = new Vector2(rnd.Range(0f, size), rnd.Range(0f, size));
-            var r = new Vector2(rnd.Range(14f, 40f), rnd.Range(10f, 30f));
-            var dark = Painter.Shade(look.FloorFleck, 0.7f);
-            Wrapped(size, c, MathF.Max(r.X, r.Y) + 6, q =>
-            {
-                p.Ellipse(q, r + new Vector2(8), dark with { A = 0.08f });
-                p.Ellipse(q, r + new Vector2(4), dark with { A = 0.1f });
-                p.Ellipse(q, r, dark with { A = 0.14f });
+                for (var k = 0; k < 4; k++) p.Ellipse(q, r + new Vector2(5 * k), col);
             });
         }
     }
+
+    /// <summary>A damp stain on the carpet, about 3 units across, soft and uneven.</summary>
+    public static Sprite Stain(BackroomsLook look, int variant) => Cached("stain-" + look.Name + variant, () =>
+    {
+        const int size = 128;
+        var p = new Painter(size, size);
+        var rnd = new RandomSource(300 + variant);
+        var dark = Painter.Shade(look.FloorFleck, 0.65f);
+        for (var i = 0; i < 7; i++)
+        {
+            var c = new Vector2(64, 64) + new Vector2(rnd.Range(-26f, 26f), rnd.Range(-20f, 20f));
+            var r = new Vector2(rnd.Range(12f, 30f), rnd.Range(10f, 24f));
+            for (var k = 0; k < 4; k++) p.Ellipse(c, r + new Vector2(4 * k), dark with { A = 0.07f });
+        }
+        return Make(p, "stain-" + look.Name + variant, size / 3.2f, new Vector2(0.5f, 0.5f));
+    });
 
     private static void Wrapped(int size, Vector2 c, float reach, Action<Vector2> draw)
     {
@@ -324,6 +328,7 @@ public static class BackroomsArt
     });
 
     public const int GlitchVariants = 4;
+    public const int StainVariants = 3;
 
     /// <summary>A glitch block: bands of the room torn sideways, split colours and dead pixels.</summary>
     public static Sprite Glitch(int variant, float units) => Cached("glitch" + variant + "-" + units, () =>
@@ -394,8 +399,10 @@ public static class BackroomsArt
             var ring = 0.5f + 0.5f * MathF.Cos(d * 30f);
             if (white)
             {
+                // a bright core in pale grey-blue rings, so it reads even on a white floor
                 var k = Math.Clamp(1 - d, 0, 1);
-                return new Color(1f, 1f, 0.97f, Math.Clamp(k * 1.8f, 0, 1) * (0.75f + 0.25f * ring));
+                var col = Color.Lerp(new Color(0.62f, 0.70f, 0.80f), new Color(1f, 1f, 0.98f), Math.Clamp(k * 2.2f, 0, 1) * (0.6f + 0.4f * ring));
+                return col with { A = Math.Clamp(k * 3f, 0, 1) };
             }
             var edge = Math.Clamp((d - 0.55f) / 0.45f, 0, 1);
             var core = new Color(0.01f, 0.0f, 0.02f, 1);

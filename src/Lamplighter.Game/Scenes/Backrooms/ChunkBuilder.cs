@@ -69,6 +69,7 @@ public static class ChunkBuilder
         else map.Carve(rnd, style.Loops, style.Rooms, style.RoomMax);
         if (style.ClearCentre > 0) ClearCentre(map, style.ClearCentre);
         Floor(root, style.Look);
+        Stains(root, style.Look, rnd);
         Walls(root, map, style.Look);
         if (style.PillarsEvery > 0) Pillars(root, style.Look, style.PillarsEvery);
         Lights(root, rnd, style.PanelsEvery, style.LitPerMille);
@@ -86,6 +87,7 @@ public static class ChunkBuilder
         trigger.Size = new Vector2(Size, Size);
         root.AddComponent<ChunkController>().TypeOfChunk = style.Type;
         map = root.AddComponent<ChunkMap>();
+        root.AddComponent<ChunkCulling>();
         return root;
     }
 
@@ -107,6 +109,20 @@ public static class ChunkBuilder
         r.TiledSize = new Vector2(Size, Size);
         r.SortingLayer = ParkScene.GroundLayer;
         r.SortingOrder = FloorOrder;
+    }
+
+    /// <summary>Damp stains here and there on the carpet, each turned its own way.</summary>
+    public static void Stains(Entity root, BackroomsLook look, RandomSource rnd)
+    {
+        var count = (int)(8 * look.Stains);
+        for (var i = 0; i < count; i++)
+        {
+            var at = new Vector2(rnd.Range(-Half + 2, Half - 2), rnd.Range(-Half + 2, Half - 2));
+            var stain = Decal(root, "Stain", at, BackroomsArt.Stain(look, rnd.Range(0, BackroomsArt.StainVariants)), FloorOrder + 1);
+            stain.Transform.LocalRotation = rnd.Range(0, 360);
+            var k = rnd.Range(0.8f, 1.8f);
+            stain.Transform.LocalScale = new Vector3(k, k, 1);
+        }
     }
 
     // ---- walls ----
