@@ -13,9 +13,11 @@ public static class GameScenes
         Add(catalog, GameScene.Game, ParkScene.Build);
         Add(catalog, GameScene.SpeedrunMode, SpeedrunScene.Build);
         catalog.Add(SurvivalScene.BuildIndex, SurvivalScene.Name, SurvivalScene.Build);
+        Add(catalog, GameScene.Backrooms, Backrooms.BackroomsScene.Build);
         catalog.Add(PresentationDemoScene.BuildIndex, PresentationDemoScene.Name, PresentationDemoScene.Build);
         catalog.Add(TreasureRoom.UnknownScene.BuildIndex, TreasureRoom.UnknownScene.Name, TreasureRoom.UnknownScene.Build);
         catalog.Add(AchievementsTestScene.BuildIndex, AchievementsTestScene.Name, AchievementsTestScene.Build);
+        catalog.Add(Backrooms.BackroomsChunkGallery.BuildIndex, Backrooms.BackroomsChunkGallery.Name, Backrooms.BackroomsChunkGallery.Build);
     }
 
     private static void Add(SceneCatalog catalog, GameScene scene, Action<Scene> build) =>

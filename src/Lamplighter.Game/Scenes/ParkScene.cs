@@ -72,7 +72,8 @@ public static class ParkScene
 
         var audio = BuildAudio(scene, game, player, parkId);
         var hud = ParkHud.Build(scene, game, player, input, camera);
-        ParkHazards.Build(scene, parkId, game, player, input);
+        var hazards = ParkHazards.Build(scene, parkId, game, player, input);
+        ParkGlitchedGround.Build(scene, hazards.Men);
 
         if (LaunchOptions.Bot) ParkBot.AttachTo(scene);
         return new Park(scene, parkId, game, player, input, hud, camera, audio);
@@ -458,7 +459,16 @@ public static class ParkScene
 
     private static PlayerController BuildPlayer(Scene scene, int parkId)
     {
-        var e = scene.CreateEntity("Player", ParkLayout.PlayerStart);
+        var player = BuildWorker(scene, parkId, ParkLayout.PlayerStart);
+        player._isEndedStartCutscene = false; // the normal park starts with the walk through the gate
+        player.Entity.AddComponent<PlayerFixProcessInteraction>();
+        return player;
+    }
+
+    /// <summary>The worker as every scene with him has him: body, collider, sprite, walk cycle and controller.</summary>
+    internal static PlayerController BuildWorker(Scene scene, int parkId, Vector3 position)
+    {
+        var e = scene.CreateEntity("Player", position);
         e.Tag = "Player";
         var body = e.AddComponent<Body2D>();
         body.BodyType = BodyType.Dynamic;
@@ -479,8 +489,6 @@ public static class ParkScene
         player._animator = animator;
         player._defaultSortingOrder = StandingOrder;
         player._inBushSortingOrder = 1;
-        player._isEndedStartCutscene = false; // the normal park starts with the walk through the gate
-        e.AddComponent<PlayerFixProcessInteraction>();
         ParkCustomization.AttachTo(e, animator, parkId);
         return player;
     }

@@ -164,21 +164,7 @@ public static class ParkHud
         var canvas = scene.CreateCanvas("PanelsCanvas", sortOrder: 5);
         var root = canvas.Entity;
 
-        // pause
-        var pause = root.CreateStretched("PausePanel");
-        pause.AddComponent<CanvasGroup>();
-        pause.CreateStretched("Dim").AddImage(null, new Color(0.05f, 0.07f, 0.1f, 0.5f));
-        var card = UiKit.Panel(pause, "Card", Anchors.Center, Vector2.Zero, new Vector2(700, 640), palette);
-        UiKit.Label(card, "Title", PauseTitle, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(600, 80), palette, richText: false);
-        var resume = UiKit.Button(card, "ResumeButton", ResumeText, Anchors.Top, new Vector2(0, -160), new Vector2(520, 112), palette, player.PauseOff);
-        pause.AddComponent<FocusOnShow>().First = resume;
-        UiKit.Button(card, "PauseRepeatButton", RepeatText, Anchors.Top, new Vector2(0, -300), new Vector2(520, 112), palette, player.Repeat, UiButtonStyle.Secondary);
-        UiKit.Button(card, "PauseMenuButton", MenuText, Anchors.Top, new Vector2(0, -440), new Vector2(520, 112), palette, player.ToMainMenu, UiButtonStyle.Secondary);
-        var pauseAnim = pause.AddComponent<Animator>();
-        pauseAnim.Controller = AnimatorPresets.Panel();
-        pause.SetActive(false);
-        player.PausePanel = pause;
-        player.PausePanelAnim = pauseAnim;
+        BuildPausePanel(root, player, palette);
 
         // the bag's panel: its contents come with the in-run items
         var inventory = root.CreateStretched("InventoryPanel");
@@ -212,7 +198,31 @@ public static class ParkHud
         game._rainParticles = camera.Rain;
         game._snowParticles = camera.Snow;
 
-        // the curtain: black at the start, fades out; fades in before the scene is left
+        BuildCurtain(scene, player);
+    }
+
+    /// <summary>The pause panel (resume, play again, main menu), hidden until the player pauses.</summary>
+    internal static void BuildPausePanel(Entity root, PlayerController player, UiPalette palette)
+    {
+        var pause = root.CreateStretched("PausePanel");
+        pause.AddComponent<CanvasGroup>();
+        pause.CreateStretched("Dim").AddImage(null, new Color(0.05f, 0.07f, 0.1f, 0.5f));
+        var card = UiKit.Panel(pause, "Card", Anchors.Center, Vector2.Zero, new Vector2(700, 640), palette);
+        UiKit.Label(card, "Title", PauseTitle, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(600, 80), palette, richText: false);
+        var resume = UiKit.Button(card, "ResumeButton", ResumeText, Anchors.Top, new Vector2(0, -160), new Vector2(520, 112), palette, player.PauseOff);
+        pause.AddComponent<FocusOnShow>().First = resume;
+        UiKit.Button(card, "PauseRepeatButton", RepeatText, Anchors.Top, new Vector2(0, -300), new Vector2(520, 112), palette, player.Repeat, UiButtonStyle.Secondary);
+        UiKit.Button(card, "PauseMenuButton", MenuText, Anchors.Top, new Vector2(0, -440), new Vector2(520, 112), palette, player.ToMainMenu, UiButtonStyle.Secondary);
+        var pauseAnim = pause.AddComponent<Animator>();
+        pauseAnim.Controller = AnimatorPresets.Panel();
+        pause.SetActive(false);
+        player.PausePanel = pause;
+        player.PausePanelAnim = pauseAnim;
+    }
+
+    /// <summary>The curtain: black at the start, fades out; fades in (with the loading bar) before the scene is left.</summary>
+    internal static void BuildCurtain(Scene scene, PlayerController player)
+    {
         var curtainCanvas = scene.CreateCanvas("CurtainCanvas", sortOrder: 100);
         var curtain = curtainCanvas.Entity.CreateStretched("StartPanel");
         var group = curtain.AddComponent<CanvasGroup>();
