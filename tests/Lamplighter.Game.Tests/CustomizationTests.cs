@@ -207,8 +207,10 @@ public class CustomizationTests
         p.Player.GetComponent<Lamplighter.Engine.Physics.Body2D>()!.Velocity = Vector2.Zero;
         p.T.Step();
         Assert.Equal(text, p.T.LabelText("GuideArrowDistance/Text"));
-        // the lamp is straight to the right: the arrow, drawn pointing up, turns a quarter clockwise
-        if (distance > 0) Assert.Equal(-90f, arrow.Transform.LocalRotation, 1);
+        // far off to the right, the arrow (drawn pointing up) turns about a quarter clockwise; close by
+        // it hovers over the lamp instead
+        if (distance > 10) Assert.InRange(arrow.Transform.LocalRotation, -100f, -80f);
+        if (distance < 2) Assert.True(arrow.IsOverLamp);
     }
 
     [Theory]

@@ -25,6 +25,12 @@ public class KeyboardPlayTests
         Assert.Equal("PlayButton", ui.Focused?.Name);
         t.Press(Key.Enter);
         Assert.True(t.RunUntil(() => t.Host.Scenes.ActiveSceneName == "Game", 5));
+
+        // a new player is offered the training: decline it and its note with the keys
+        Assert.True(t.RunUntil(() => t.Get<Button>("CancelTrainingButton").IsInteractable, 30));
+        PressFocused(t, "CancelTrainingButton");
+        Assert.True(t.RunUntil(() => t.Get<Button>("TrainingPanelButton").IsInteractable, 20));
+        PressFocused(t, "TrainingPanelButton");
         t.StepSeconds(PlayerController.StartCutSceneSeconds + 0.5f);
 
         var game = GameProcessController.Instance!;
@@ -43,6 +49,14 @@ public class KeyboardPlayTests
         Assert.True(game.Score > 0);
         Assert.True(lamp.IsLit || ReferenceEquals(lamp, LampsBreakingController.Instance!.GetBrokenLamp()));
         Assert.Empty(h.Errors);
+    }
+
+    private static void PressFocused(Engine.Host.TestHost t, string button)
+    {
+        var ui = UiSystem.For(t.Scene);
+        for (var i = 0; i < 30 && ui.Focused?.Name != button; i++) t.Press(Key.Tab);
+        Assert.Equal(button, ui.Focused?.Name);
+        t.Press(Key.Enter);
     }
 
     private static readonly Key[] Arrows = [Key.Left, Key.Right, Key.Up, Key.Down];

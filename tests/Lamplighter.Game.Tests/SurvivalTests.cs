@@ -93,7 +93,7 @@ public sealed class SurvivalTests
         SettingsRepository.SaveData(GameSettingInt.SelectedGameModeId, (int)GameMode.Survival);
         h.T.Load("Main Menu");
         h.T.Step();
-        Assert.Equal("Лучшее выживание: 00:01:15", h.T.Get<Label>("BestSurvivalText").Text);
+        Assert.Equal("Выживание: 00:01:15", h.T.Get<Label>("BestSurvivalText").Text);
         h.T.StepSeconds(0.5f);
         h.T.Click("PlayButton");
         Assert.True(h.T.RunUntil(() => h.T.Host.Scenes.ActiveSceneName == SurvivalScene.Name, 10));

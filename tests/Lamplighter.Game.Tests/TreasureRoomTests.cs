@@ -168,7 +168,7 @@ public class TreasureRoomTests
     }
 
     [Fact]
-    public void Without_a_key_the_lock_shows_the_no_keys_panel_and_without_the_Backrooms_it_keeps_the_key()
+    public void Without_a_key_the_lock_shows_the_no_keys_panel()
     {
         using var h = OpenRoom(() => AchievementsManager.UpdateAchievementData(15, 1));
         h.T.TapOn("SecretDoorButton");
@@ -179,12 +179,6 @@ public class TreasureRoomTests
         Back(h);
         Assert.False(h.T.Find("NoKeysPanel").ActiveInHierarchy);
 
-        // this build has no maze yet: the lock says so and the key stays in the pocket
-        ItemsManager.UpdateItemCount(0, 1);
-        h.T.TapOn("SecretDoorLock");
-        Assert.Equal(1, ItemsManager.GetItemCount(0));
-        Assert.False(h.T.Find("OpenedSecretDoor").ActiveInHierarchy);
-        Assert.Equal("В разработке!", h.T.LabelText("MessageText"));
         Back(h);
         Assert.False(h.T.Find("SecretDoorPanel").ActiveInHierarchy);
     }
