@@ -191,6 +191,19 @@ public class TreasureRoomTests
     }
 
     [Fact]
+    public void The_main_menus_treasure_room_button_leads_into_the_room()
+    {
+        using var h = new GameTestHost();
+        h.T.Load("Main Menu");
+        h.T.Step();
+        h.T.StepSeconds(0.5f);
+        h.T.TapOn("TreasureRoomButton");
+        Assert.True(h.T.RunUntil(() => h.T.Host.Scenes.ActiveSceneName == "Treasure Room", 3));
+        Assert.False(h.T.Find("MessageBox").ActiveSelf);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
     public void The_back_key_leads_to_the_main_menu_and_the_crack_to_the_Unknown_screen_and_back()
     {
         using (var h = OpenRoom())

@@ -32,7 +32,7 @@ public sealed class TreasureRoomController : Component, ICancelAction
     public const string NotFoundReply =
         "Что ж, я обыскал все архивы с данными, просмотрел каждый символ в абсолютно каждом документе, но, увы, <color=red>не нашёл</color> этот промокод...";
     public const string UsedReply = "Походу, вы уже <color=red>использовали</color> этот промокод <color=red>ранее</color>. Увы, здесь мои полномочия - всё.";
-    public const string OwnedSkinNote = "\n\nЭтот скин у вас уже есть, поэтому вместо него вы получили <color=yellow>100</color> серебряных монет.";
+    public const string OwnedSkinNote = "\n\nЭтот скин у вас уже есть, поэтому вместо него вы получили <color=#e59a0b>100</color> серебряных монет.";
 
     public const int KeyItemId = 0;
     public const int OwnedSkinSilverCoins = 100;

@@ -13,13 +13,13 @@ public static class PromocodeRewards
 
     private const string Got = "Промокод принят! ";
 
-    private static string Silver(int n) => Got + "Вы получили <color=yellow>" + Number(n) + "</color> " + Plural(n, "серебряную монету", "серебряные монеты", "серебряных монет") + ".";
+    private static string Silver(int n) => Got + "Вы получили <color=#e59a0b>" + Number(n) + "</color> " + Plural(n, "серебряную монету", "серебряные монеты", "серебряных монет") + ".";
 
-    private static string Golden(int n) => Got + "Вы получили <color=yellow>" + Number(n) + "</color> " + Plural(n, "золотую монету", "золотые монеты", "золотых монет") + ".";
+    private static string Golden(int n) => Got + "Вы получили <color=#e59a0b>" + Number(n) + "</color> " + Plural(n, "золотую монету", "золотые монеты", "золотых монет") + ".";
 
-    private static string ItemReply(string name) => Got + "В ваш рюкзак отправляется <color=yellow>" + name + "</color>.";
+    private static string ItemReply(string name) => Got + "В ваш рюкзак отправляется <color=#e59a0b>" + name + "</color>.";
 
-    private static string SkinReply(string name) => Got + "Вам открыт секретный скин <color=yellow>«" + name + "»</color>!";
+    private static string SkinReply(string name) => Got + "Вам открыт секретный скин <color=#e59a0b>«" + name + "»</color>!";
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -69,7 +69,7 @@ public static class PromocodeRewards
         (RewardType.Skin, FirstSecretSkin + 6, SkinReply(SecretSkinNames[6])),
         (RewardType.Skin, FirstSecretSkin + 7, SkinReply(SecretSkinNames[7])),
         (RewardType.None, 0, "Привет-привет! Промокод настоящий, но подарка в нём нет. Зато теперь мы знакомы."),
-        (RewardType.None, 0, "Тест пройден. Награда — <color=yellow>чувство выполненного долга</color>."),
+        (RewardType.None, 0, "Тест пройден. Награда — <color=#e59a0b>чувство выполненного долга</color>."),
         (RewardType.None, 0, "Это слово и есть промокод. Хитро, но в награду — только наше уважение."),
         (RewardType.None, 0, "Клавиатура проверена: все буквы на месте. Больше ничего не положено."),
         (RewardType.SilverCoins, 1, Silver(1) + " Самый надёжный пароль заслуживает самой скромной награды."),
