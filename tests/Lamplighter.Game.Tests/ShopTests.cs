@@ -262,6 +262,33 @@ public class ShopTests
     }
 
     [Fact]
+    public void Damaged_stored_values_open_a_working_shop_that_sells_nothing_twice()
+    {
+        using var h = OpenShop(() =>
+        {
+            SkinsManager.UpdateSelectedSkinId(40);
+            MasksManager.UpdateSelectedMaskData(-3);
+            BonusesManager.SetBonusLevel(1, 9);
+            BonusesManager.SetBonusLevel(2, -2);
+            ItemsManager.UpdateItemCount(4, -5);
+            SettingsRepository.SaveData(GameSettingInt.SelectedParkId, 7);
+            MoneyManager.SetCoinsCount(1000, SilverCoins);
+        });
+        Assert.Equal("Ур.: 5/5", Text(h, "Bonus1/Actions/Level"));
+        Assert.Equal("Ур.: 0/4", Text(h, "Bonus2/Actions/Level"));
+        Shop(h).BuyOrUpdateBonus(1);
+        Assert.Equal(1000, Silver);
+        Assert.True(h.T.Find("Skin0").ActiveSelf);
+        Assert.True(h.T.Find("Mask0").ActiveSelf);
+        Assert.True(h.T.Find("Park0").ActiveSelf);
+        PageTo(h, 1);
+        h.T.Click("MaskSelectButton0");
+        Assert.Equal(1000, Silver);
+        for (var i = 0; i < 5; i++) h.T.Click("ShopSectionNext");
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
     public void The_shop_can_be_used_with_the_keyboard_alone()
     {
         using var h = new GameTestHost();
