@@ -86,6 +86,8 @@ public static partial class MainMenuScene
         UiKit.Picture(noMaskIcon, ShopArt.BonusIcon(1), new Color(1, 1, 1, 0.5f)).RaycastTarget = false;
         var noMaskLabel = ThemedLabel(noMask, "Text", "Чтобы носить маски, сначала купи бонус «Маска» в разделе «Бонусы».", UiTextStyle.Body, Anchors.Center, new Vector2(0, -80), new Vector2(1000, 140), palette);
         noMaskLabel.Wrap = true;
+        var toBonuses = UiKit.Button(noMask, "NoMaskToBonusesButton", "К бонусам", Anchors.Center, new Vector2(0, -230), new Vector2(420, 104), palette, shop.PrevShopType, UiButtonStyle.Secondary);
+        Restyle(toBonuses, UiButtonStyle.Secondary);
         noMask.SetActive(false);
         shop.NoMaskText = noMask;
 
