@@ -94,7 +94,8 @@ public class ShopTests
         Assert.Equal(100, Silver);
         Assert.Equal(0, BonusesManager.GetBonusLevel(1, 0));
         Assert.True(h.T.Find("NoMaskText").ActiveSelf);
-        PageTo(h, 0);
+        h.T.Click("NoMaskToBonusesButton");
+        Assert.Equal(0, Shop(h).SelectedShopSectionId);
         Assert.Equal("Ур.: 0/5", Text(h, "Bonus1/Actions/Level"));
         Assert.Equal("100", Text(h, "BonusBuyButton1/Row/Price"));
         Assert.Equal(0, AchievementsManager.GetAchievementData(13));
@@ -259,6 +260,53 @@ public class ShopTests
         h.T.Click(cardStep < 0 ? "BonusSectionPrev" : "BonusSectionNext");
         Assert.Equal(cardStep < 0 ? 5 : 1, Shop(h)._thisBonusId);
         Assert.True(h.T.Find(cardStep < 0 ? "Bonus5" : "Bonus1").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_rainbow_mask_card_runs_its_colours_on_the_worker()
+    {
+        using var h = OpenShop(() => BonusesManager.SetBonusLevel(1, 1));
+        PageTo(h, 1);
+        h.T.Click("MaskSectionPrev");
+        h.T.Click("MaskSectionPrev");
+        var picture = h.T.Get<Image>("Mask14/Picture/Preview/Mask");
+        var seen = new HashSet<Lamplighter.Engine.Graphics.Sprite?>();
+        for (var i = 0; i < 30; i++)
+        {
+            h.T.StepSeconds(0.1f);
+            seen.Add(picture.Sprite);
+        }
+        Assert.True(seen.Count >= 4);
+        h.T.Click("MaskSectionPrev");
+        h.T.StepSeconds(0.5f);
+        Assert.Same(CustomizationCatalogue.Masks[13].PreviewSprite, h.T.Get<Image>("Mask13/Picture/Preview/Mask").Sprite);
+    }
+
+    [Fact]
+    public void Damaged_stored_values_open_a_working_shop_that_sells_nothing_twice()
+    {
+        using var h = OpenShop(() =>
+        {
+            SkinsManager.UpdateSelectedSkinId(40);
+            MasksManager.UpdateSelectedMaskData(-3);
+            BonusesManager.SetBonusLevel(1, 9);
+            BonusesManager.SetBonusLevel(2, -2);
+            ItemsManager.UpdateItemCount(4, -5);
+            SettingsRepository.SaveData(GameSettingInt.SelectedParkId, 7);
+            MoneyManager.SetCoinsCount(1000, SilverCoins);
+        });
+        Assert.Equal("Ур.: 5/5", Text(h, "Bonus1/Actions/Level"));
+        Assert.Equal("Ур.: 0/4", Text(h, "Bonus2/Actions/Level"));
+        Shop(h).BuyOrUpdateBonus(1);
+        Assert.Equal(1000, Silver);
+        Assert.True(h.T.Find("Skin0").ActiveSelf);
+        Assert.True(h.T.Find("Mask0").ActiveSelf);
+        Assert.True(h.T.Find("Park0").ActiveSelf);
+        PageTo(h, 1);
+        h.T.Click("MaskSelectButton0");
+        Assert.Equal(1000, Silver);
+        for (var i = 0; i < 5; i++) h.T.Click("ShopSectionNext");
+        Assert.Empty(h.Errors);
     }
 
     [Fact]

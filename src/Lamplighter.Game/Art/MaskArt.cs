@@ -46,6 +46,10 @@ public static class MaskArt
     public static Sprite RainbowFrame(bool side, int frame, int frames) =>
         Sprites.Get("rainbow-" + (side ? "side" : "front") + frame + "/" + frames, () => Paint(MaskPattern.Rainbow, Color.White, Color.White, side, frame / (float)frames, small: true));
 
+    /// <summary>A full-size front frame of the rainbow mask for pictures of the worker (shop, profile).</summary>
+    public static Sprite RainbowPreviewFrame(int frame, int frames) =>
+        Sprites.Get("rainbow-preview" + frame + "/" + frames, () => Paint(MaskPattern.Rainbow, Color.White, Color.White, side: false, frame / (float)frames, small: false));
+
     private static string Key(string view, MaskPattern pattern, Color cloth, Color accent) =>
         "mask-" + view + "-" + pattern + "-" + PeopleArt.HexOf(cloth) + PeopleArt.HexOf(accent);
 
@@ -121,7 +125,7 @@ public static class MaskArt
         p.Ellipse(new Vector2(min.X + (max.X - min.X) * 0.35f, min.Y + 5), new Vector2((max.X - min.X) * 0.22f, 2.2f), new Color(1, 1, 1, 0.35f));
         Decorate(p, pattern, accent, min, max, side);
 
-        var tex = p.ToTexture("mask/" + pattern + (side ? "/side" : "/front") + (small ? "/small" + hueShift.ToString(System.Globalization.CultureInfo.InvariantCulture) : ""));
+        var tex = p.ToTexture("mask/" + pattern + (side ? "/side" : "/front") + (small ? "/small" : "") + "/" + hueShift.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return new Sprite(tex, PeopleArt.PixelsPerUnit, pivot, "mask-" + pattern);
     }
 

@@ -148,6 +148,7 @@ public static class CustomizationCatalogue
                 Description = "Переливается всеми цветами.",
                 PreviewSprite = MaskArt.Front(MaskPattern.Rainbow, White, White),
                 _specialMaskObject = RainbowMaskController.Create,
+                _specialMaskPreview = RainbowMaskPreview.Create,
             },
             new MaskVariant(CustomMaskId, "Своя", null, null)
             {

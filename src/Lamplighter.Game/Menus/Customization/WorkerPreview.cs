@@ -43,6 +43,15 @@ public sealed class WorkerPreview : Component
         _maskImage.Sprite = mask!.PreviewSprite;
         _maskImage.Color = mask.IsCustom ? CustomMaskController.GetMaskColor() : Color.White;
         if (_customTint is not null) _customTint.Enabled = mask.IsCustom;
+        // a mask with a preview object of its own (the rainbow) gets it on the picture; others lose it
+        var special = _maskImage.Entity.GetComponent<RainbowMaskPreview>();
+        if (special is not null)
+        {
+            // it may still update this frame: it must not paint over the new mask
+            special._mask = null;
+            Destroy(special);
+        }
+        mask.SpecialMaskPreview?.Invoke(_maskImage.Entity);
     }
 
     /// <summary>The park whose uniform the standard skin shows (the one the next shift is in).</summary>

@@ -179,3 +179,28 @@ public sealed class RandomMaskController : Component
         _spriteRenderer.FlipX = isFlipped;
     }
 }
+
+/// <summary>Runs the rainbow's colours on a picture of the worker's mask (shop cards, profile).</summary>
+public sealed class RainbowMaskPreview : Component
+{
+    public const float FramesPerSecond = 6f;
+
+    public Lamplighter.Engine.UI.Image? _mask;
+    private float _time;
+    private int _shown = -1;
+
+    public static void Create(Entity maskPicture)
+    {
+        var c = maskPicture.AddComponent<RainbowMaskPreview>();
+        c._mask = maskPicture.GetComponent<Lamplighter.Engine.UI.Image>();
+    }
+
+    protected override void OnUpdate()
+    {
+        _time += Clock.DeltaTime;
+        var frame = (int)(_time * FramesPerSecond) % RainbowMaskController.Frames;
+        if (frame == _shown || !_mask.IsAlive()) return;
+        _shown = frame;
+        _mask!.Sprite = MaskArt.RainbowPreviewFrame(frame, RainbowMaskController.Frames);
+    }
+}

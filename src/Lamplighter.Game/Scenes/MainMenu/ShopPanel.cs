@@ -86,6 +86,8 @@ public static partial class MainMenuScene
         UiKit.Picture(noMaskIcon, ShopArt.BonusIcon(1), new Color(1, 1, 1, 0.5f)).RaycastTarget = false;
         var noMaskLabel = ThemedLabel(noMask, "Text", "Чтобы носить маски, сначала купи бонус «Маска» в разделе «Бонусы».", UiTextStyle.Body, Anchors.Center, new Vector2(0, -80), new Vector2(1000, 140), palette);
         noMaskLabel.Wrap = true;
+        var toBonuses = UiKit.Button(noMask, "NoMaskToBonusesButton", "К бонусам", Anchors.Center, new Vector2(0, -230), new Vector2(420, 104), palette, shop.PrevShopType, UiButtonStyle.Secondary);
+        Restyle(toBonuses, UiButtonStyle.Secondary);
         noMask.SetActive(false);
         shop.NoMaskText = noMask;
 
@@ -170,7 +172,13 @@ public static partial class MainMenuScene
     {
         var b = UiKit.Button(parent, name, text, Anchors.BottomLeft, position, new Vector2(440, 108), palette, click, UiButtonStyle.Secondary);
         Restyle(b, UiButtonStyle.Secondary);
-        return (b, b.Entity.Find("Label")!.GetComponent<Label>()!);
+        var label = b.Entity.Find("Label")!.GetComponent<Label>()!;
+        // what is worn or chosen carries a tick, so the card says it at a glance
+        var check = UiKit.Icon(b.Entity, "Check", UiIcon.Check, Anchors.Left, new Vector2(30, UiArt.ButtonLip * 0.5f), 52, palette.Accent);
+        var look = b.Entity.AddComponent<ShopChoiceLook>();
+        look.Label = label;
+        look.Check = check.Entity;
+        return (b, label);
     }
 
     private static string Id(int i) => i.ToString(CultureInfo.InvariantCulture);
@@ -428,7 +436,8 @@ public static partial class MainMenuScene
         ThemePanel(box);
         ThemedLabel(box, "Heading", "Цвет своей маски", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(1000, 72), palette);
         var preview = WorkerPreview.Build(box, "CustomMaskPreview", Anchors.Left, new Vector2(70, 10), 520);
-        preview.Show(CustomizationCatalogue.Skins[0], CustomizationCatalogue.Masks[CustomizationCatalogue.CustomMaskId], WorkerPreview.ShownPark());
+        // the worker in the skin he wears, refreshed each time the panel opens
+        layer.AddComponent<ShopCardPreview>().Set(shop, preview, skinId: -1, maskId: CustomizationCatalogue.CustomMaskId);
         // on the always-active canvas root, so the profile's preview finds it whether or not the shop was opened
         var c = root.AddComponent<CustomMaskController>();
         c._customMaskPanelAnimator = layer.AddComponent<Animator>();
@@ -491,5 +500,20 @@ public sealed class ShopCardPreview : Component
         var maskBought = _shop.BonusesLvls[1] > 0;
         MaskVariant? mask = _maskId >= 0 ? CustomizationCatalogue.Mask(_maskId) : maskBought ? CustomizationCatalogue.Mask(_shop._selectedMaskId) : null;
         _preview!.Show(CustomizationCatalogue.Skin(skinId), mask, WorkerPreview.ShownPark());
+    }
+}
+
+/// <summary>Shows a tick on a shop choice button while its label says the thing is worn or chosen.</summary>
+public sealed class ShopChoiceLook : Component
+{
+    public Label? Label;
+    public Entity? Check;
+    private string? _seen;
+
+    protected override void OnUpdate()
+    {
+        if (!Label.IsAlive() || ReferenceEquals(Label!.Text, _seen)) return;
+        _seen = Label.Text;
+        Check?.SetActive(_seen is ShopManager.WornText or ShopManager.SelectedText);
     }
 }
