@@ -129,7 +129,8 @@ public static class SpeedrunScene
         UiKit.Label(card, "Title", FinishTitle, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(640, 80), palette, richText: false, color: palette.Accent);
         speedrun.ThisResultText = UiKit.Label(card, "ThisResultText", SpeedrunController.ResultPrefix, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -140), new Vector2(640, 80), palette, richText: false);
         speedrun.BestResultTextInSE = UiKit.Label(card, "BestResultTextInSE", SpeedrunController.BestPrefix, UiTextStyle.Body, Anchors.Top, new Vector2(0, -226), new Vector2(640, 56), palette, richText: false, color: palette.TextMuted);
-        UiKit.Button(card, "SpeedrunAgainButton", ParkHud.PlayAgainText, Anchors.Top, new Vector2(0, -330), new Vector2(520, 112), palette, player.Repeat);
+        var again = UiKit.Button(card, "SpeedrunAgainButton", ParkHud.PlayAgainText, Anchors.Top, new Vector2(0, -330), new Vector2(520, 112), palette, player.Repeat);
+        again.Entity.AddComponent<FocusOnUnlock>();
         UiKit.Button(card, "SpeedrunMenuButton", ParkHud.MenuText, Anchors.Top, new Vector2(0, -470), new Vector2(520, 112), palette, player.ToMainMenu, UiButtonStyle.Secondary);
         speedrun.SpeedrunEndedPanel = panel;
     }
