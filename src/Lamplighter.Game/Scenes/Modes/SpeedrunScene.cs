@@ -61,7 +61,7 @@ public static class SpeedrunScene
         speedrun.PauseButton = game.PauseButton;
         speedrun._playerCollider = player._collider;
 
-        var canvas = scene.CreateCanvas("SpeedrunCanvas", sortOrder: 6);
+        var canvas = scene.CreateCanvas("SpeedrunCanvas", sortOrder: ModePanels.CanvasOrder);
         var root = canvas.Entity;
         speedrun._startTimer = BuildCountdown(root);
         BuildGuide(root, palette, speedrun);
