@@ -87,13 +87,18 @@ public static class SpeedrunScene
 
     private static Label BuildCountdown(Entity root)
     {
-        var e = root.CreateUi("StartTimer", Anchors.Center, new Vector2(0, 240), new Vector2(1000, 280));
+        var e = root.CreateUi("StartTimer", Anchors.Center, new Vector2(0, 175), new Vector2(1000, 230));
         var label = e.AddLabel("3", 220f, SpeedrunController.ThreeColor, TextAlignment.Center, Fonts.SansBold);
         label.RichText = true;
         label.OutlineColor = new Color(0.05f, 0.06f, 0.08f, 0.9f);
         label.OutlineWidth = 6f;
         label.ShadowColor = new Color(0, 0, 0, 0.45f);
         label.ShadowOffset = new Vector2(6, -9);
+        // the numbers tremble a little, as a start should
+        var shake = e.AddComponent<ShakingText>();
+        shake._text = label;
+        shake._shakeStrength = 14f;
+        shake._shakeSpeed = 2.5f;
         e.SetActive(false);
         return label;
     }
