@@ -13,6 +13,9 @@ internal static class ModePanels
 {
     public static readonly Color Dim = new(0.05f, 0.07f, 0.1f, 0.5f);
 
+    /// <summary>The modes' panels stand over the shift's interface but under its pause and game-over panels.</summary>
+    public const int CanvasOrder = 4;
+
     /// <summary>The panels type a little faster than the effect's default: long texts, read often.</summary>
     public const float TypingSpeed = 2.5f;
 

@@ -61,7 +61,7 @@ public static class SpeedrunScene
         speedrun.PauseButton = game.PauseButton;
         speedrun._playerCollider = player._collider;
 
-        var canvas = scene.CreateCanvas("SpeedrunCanvas", sortOrder: 6);
+        var canvas = scene.CreateCanvas("SpeedrunCanvas", sortOrder: ModePanels.CanvasOrder);
         var root = canvas.Entity;
         speedrun._startTimer = BuildCountdown(root);
         BuildGuide(root, palette, speedrun);
@@ -87,13 +87,18 @@ public static class SpeedrunScene
 
     private static Label BuildCountdown(Entity root)
     {
-        var e = root.CreateUi("StartTimer", Anchors.Center, new Vector2(0, 240), new Vector2(1000, 280));
+        var e = root.CreateUi("StartTimer", Anchors.Center, new Vector2(0, 175), new Vector2(1000, 230));
         var label = e.AddLabel("3", 220f, SpeedrunController.ThreeColor, TextAlignment.Center, Fonts.SansBold);
         label.RichText = true;
         label.OutlineColor = new Color(0.05f, 0.06f, 0.08f, 0.9f);
         label.OutlineWidth = 6f;
         label.ShadowColor = new Color(0, 0, 0, 0.45f);
         label.ShadowOffset = new Vector2(6, -9);
+        // the numbers tremble a little, as a start should
+        var shake = e.AddComponent<ShakingText>();
+        shake._text = label;
+        shake._shakeStrength = 14f;
+        shake._shakeSpeed = 2.5f;
         e.SetActive(false);
         return label;
     }
@@ -129,7 +134,8 @@ public static class SpeedrunScene
         UiKit.Label(card, "Title", FinishTitle, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(640, 80), palette, richText: false, color: palette.Accent);
         speedrun.ThisResultText = UiKit.Label(card, "ThisResultText", SpeedrunController.ResultPrefix, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -140), new Vector2(640, 80), palette, richText: false);
         speedrun.BestResultTextInSE = UiKit.Label(card, "BestResultTextInSE", SpeedrunController.BestPrefix, UiTextStyle.Body, Anchors.Top, new Vector2(0, -226), new Vector2(640, 56), palette, richText: false, color: palette.TextMuted);
-        UiKit.Button(card, "SpeedrunAgainButton", ParkHud.PlayAgainText, Anchors.Top, new Vector2(0, -330), new Vector2(520, 112), palette, player.Repeat);
+        var again = UiKit.Button(card, "SpeedrunAgainButton", ParkHud.PlayAgainText, Anchors.Top, new Vector2(0, -330), new Vector2(520, 112), palette, player.Repeat);
+        again.Entity.AddComponent<FocusOnUnlock>();
         UiKit.Button(card, "SpeedrunMenuButton", ParkHud.MenuText, Anchors.Top, new Vector2(0, -470), new Vector2(520, 112), palette, player.ToMainMenu, UiButtonStyle.Secondary);
         speedrun.SpeedrunEndedPanel = panel;
     }
