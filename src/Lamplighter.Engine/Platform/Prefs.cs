@@ -123,7 +123,7 @@ public static class Prefs
                 }
                 if (!TryRead(property.Value, out var value, out var why))
                 {
-                    LogDropped(path, key, why);
+                    LogDropped(path, Quoted(key), why);
                     whole = false;
                     continue;
                 }
@@ -168,8 +168,8 @@ public static class Prefs
         }
     }
 
-    private static void LogDropped(string path, string key, string why) =>
-        Log.Error($"Failed to read preference {(key.StartsWith('(') ? key : Quoted(key))} in {path}: {why}; it is left out, the other preferences are kept");
+    private static void LogDropped(string path, string shownKey, string why) =>
+        Log.Error($"Failed to read preference {shownKey} in {path}: {why}; it is left out, the other preferences are kept");
 
     // keys come from the file: shown escaped, so a key cannot break the log line
     private static string Quoted(string key) => JsonSerializer.Serialize(key);
