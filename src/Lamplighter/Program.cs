@@ -38,19 +38,20 @@ namespace Lamplighter
 
         public static int Run(CommandLine options)
         {
-            if (options.DataDir is not null)
+            // the folder from LAMPLIGHTER_DATA_DIR is checked as --data-dir is: a game that cannot save must not start silently
+            var dataDir = options.DataDir ?? DataFolder.DefaultPath;
+            try
             {
-                try
-                {
-                    DataFolder.Set(options.DataDir);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-                {
-                    Console.Error.WriteLine($"Lamplighter: cannot use data folder '{options.DataDir}': {e.Message}");
-                    return 2;
-                }
-                Log.Reopen();
+                DataFolder.Set(dataDir);
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                var from = options.DataDir is null && DataFolder.DefaultPathFromEnvironment ? $" (from {DataFolder.EnvironmentVariable})" : "";
+                var why = File.Exists(dataDir) ? "that is a file, not a folder" : e.Message;
+                Console.Error.WriteLine($"Lamplighter: cannot use data folder '{dataDir}'{from}: {why}");
+                return 2;
+            }
+            Log.Reopen();
             if (options.Seed is { } seed) RandomSource.SeedShared(seed);
             // saving must never hold up a frame; the writer is flushed when the host closes
             DataFolder.WriteInBackground = true;

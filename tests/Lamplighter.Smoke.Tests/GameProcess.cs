@@ -42,26 +42,31 @@ public static class GameProcess
     /// says "no display" and stops, which is right for a player but says nothing about the game, so
     /// such a run is repeated (and the repeat is noted in its output).
     /// </summary>
-    public static async Task<RunResult> RunAsync(IReadOnlyList<string> args, TimeSpan? timeout = null, bool withDisplay = true, IReadOnlyDictionary<string, string>? environment = null)
+    public static async Task<RunResult> RunAsync(IReadOnlyList<string> args, TimeSpan? timeout = null, bool withDisplay = true, IReadOnlyDictionary<string, string>? environment = null,
+        bool ownDataDir = true)
     {
-        var result = await RunOnceAsync(args, timeout, withDisplay, environment);
+        var result = await RunOnceAsync(args, timeout, withDisplay, environment, ownDataDir);
         for (var retry = 1; retry <= 2 && withDisplay && result.ExitCode == 1 && result.Stderr.Contains("no display", StringComparison.Ordinal); retry++)
         {
-            var again = await RunOnceAsync(args, timeout, withDisplay, environment);
+            var again = await RunOnceAsync(args, timeout, withDisplay, environment, ownDataDir);
             result = again with { Stdout = $"(run {retry + 1}: the display refused the connection before)\n" + again.Stdout };
         }
         return result;
     }
 
-    private static async Task<RunResult> RunOnceAsync(IReadOnlyList<string> args, TimeSpan? timeout, bool withDisplay, IReadOnlyDictionary<string, string>? environment)
+    private static async Task<RunResult> RunOnceAsync(IReadOnlyList<string> args, TimeSpan? timeout, bool withDisplay, IReadOnlyDictionary<string, string>? environment, bool ownDataDir)
     {
         if (!File.Exists(ExecutablePath))
             throw new InvalidOperationException($"the game is not built at {ExecutablePath}; build src/Lamplighter first");
         var dataDir = Path.Combine(Path.GetTempPath(), "lamplighter-smoke", Guid.NewGuid().ToString("N"));
         var info = StartInfo(DotnetHost(), RepositoryRoot);
         info.ArgumentList.Add(ExecutablePath);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataDir);
+        // without it the run uses LAMPLIGHTER_DATA_DIR, which the caller then sets
+        if (ownDataDir)
+        {
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(dataDir);
+        }
         foreach (var a in args) info.ArgumentList.Add(a);
         if (!withDisplay)
         {

@@ -21,5 +21,10 @@ public static class GameScenes
     }
 
     private static void Add(SceneCatalog catalog, GameScene scene, Action<Scene> build) =>
-        catalog.Add((int)scene, GameSceneNames.Of(scene), build);
+        catalog.Add((int)scene, GameSceneNames.Of(scene), s =>
+        {
+            build(s);
+            // a save that fails is told on whatever screen is up
+            SaveFailureNotice.AddTo(s);
+        });
 }
