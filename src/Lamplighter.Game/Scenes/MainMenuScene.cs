@@ -115,6 +115,7 @@ public static partial class MainMenuScene
         manager._progressHasBeenResetedPanel = BuildProgressResetPanel(root);
         BuildAudio(scene, manager);
         AchievementPopup.Build(scene, palette);
+        if (LaunchOptions.Bot) MenuBot.AttachTo(scene);
     }
 
     // ---------------------------------------------------------------- background
