@@ -115,6 +115,37 @@ public sealed class MazeGridTests
     }
 
     [Fact]
+    public void One_run_in_a_hundred_starts_in_the_disintegration_loop_under_its_title()
+    {
+        // seed 21 rolls the 69 when the manager wakes
+        using var m = new MazeTestRun(seed: 21, skipStart: false);
+        Assert.All(m.Manager._chunks, c => Assert.Equal(DisintegrationLoopChunk.Style.Name, c!.Entity.Name));
+        var title = m.T.Find("IntroTitle");
+        Assert.True(title.ActiveSelf);
+        Assert.Equal(BackroomsHud.IntroTitleText, m.T.Get<Lamplighter.Engine.UI.Label>("IntroTitle/Text").Text);
+        m.T.StepSeconds(8);
+        Assert.False(title.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_menu_works_in_the_maze_and_leads_back_to_the_main_menu()
+    {
+        using var m = new MazeTestRun();
+        Assert.False(m.T.Find("IntroTitle").ActiveSelf);
+        m.T.Press(Key.Escape);
+        m.T.Step();
+        Assert.True(m.Player.IsGamePaused);
+        Assert.True(m.T.Find("PausePanel").ActiveSelf);
+        var at = m.Player.Transform.Position2D;
+        m.T.Hold(Key.Right);
+        m.T.StepSeconds(0.5f);
+        m.T.Release(Key.Right);
+        Assert.Equal(at, m.Player.Transform.Position2D);
+        m.T.Click("PauseMenuButton");
+        Assert.True(m.T.RunUntil(() => m.T.Scene.Name == "Main Menu", 5f));
+    }
+
+    [Fact]
     public void Walls_stop_the_player()
     {
         using var m = new MazeTestRun();
