@@ -146,6 +146,25 @@ public sealed class MazeGridTests
     }
 
     [Fact]
+    public void Only_chunks_the_camera_can_see_keep_their_pictures_on()
+    {
+        using var m = new MazeTestRun(start: GlitchedChunk.Build);
+        bool Shown(int slot) => m.Manager._chunks[slot]!.GetComponent<ChunkCulling>()!.IsShown;
+        Assert.True(Shown(4));
+        Assert.False(Shown(0));
+        Assert.False(Shown(5));
+        Assert.DoesNotContain(m.Manager._chunks[0]!.Entity.GetComponentsInChildren<BackroomsWallRenderer>(), w => w.Enabled);
+        var tiles = m.Manager._chunks[5]!.Entity.GetComponentsInChildren<GlitchedGround>().Count(t => t.spriteRenderer!.Enabled);
+        // near the right border the right-hand chunk comes into view, its glitched floor as it was
+        m.Teleport(new Vector2(S / 2 - 3f, ChunkMap.CellCentre(0, ChunkMap.Doors[1]).Y));
+        m.T.StepSeconds(1.5f);
+        Assert.True(Shown(5));
+        Assert.Contains(m.Manager._chunks[5]!.Entity.GetComponentsInChildren<BackroomsWallRenderer>(), w => w.Enabled);
+        Assert.InRange(m.Manager._chunks[5]!.Entity.GetComponentsInChildren<GlitchedGround>().Count(t => t.spriteRenderer!.Enabled), 1, int.MaxValue);
+        Assert.True(tiles > 0);
+    }
+
+    [Fact]
     public void Walls_stop_the_player()
     {
         using var m = new MazeTestRun();

@@ -73,6 +73,35 @@ public static class BackroomsArt
 
     private static readonly SpriteCache Cache = new();
 
+    /// <summary>Every kind of room there is (each chunk template wears one).</summary>
+    public static readonly BackroomsLook[] Looks =
+        [BackroomsLook.Yellow, BackroomsLook.Faded, BackroomsLook.Dim, BackroomsLook.Real, BackroomsLook.Pool, BackroomsLook.Bread,
+         BackroomsLook.Pizza, BackroomsLook.White, BackroomsLook.Black, BackroomsLook.Hacked];
+
+    /// <summary>
+    /// Asks for every picture the maze may show, so that with a window open they are painted on worker
+    /// threads while the scene fades in, not in the frame a new kind of chunk first comes into view.
+    /// </summary>
+    public static void Prepare()
+    {
+        foreach (var look in Looks)
+        {
+            _ = Floor(look);
+            _ = WallFace(look);
+            for (var v = 0; v < StainVariants; v++) _ = Stain(look, v);
+        }
+        _ = CorruptedTile(BackroomsLook.Faded, ChunkMap.CellSize);
+        _ = CorruptedTile(BackroomsLook.Hacked, ChunkMap.CellSize);
+        for (var v = 0; v < GlitchVariants; v++) _ = Glitch(v, ChunkMap.CellSize);
+        _ = Panel(true);
+        _ = Panel(false);
+        _ = LightPool;
+        _ = Water;
+        _ = Hole(true);
+        _ = Hole(false);
+        _ = Note;
+    }
+
     private static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
 
     private static Sprite Make(Painter p, string name, float ppu, Vector2 pivot, TextureWrap wrap = TextureWrap.Clamp, TextureFilter filter = TextureFilter.Bilinear)

@@ -235,7 +235,7 @@ public static class ChunkBuilder
     private static void FloorTileSet(Entity root, ChunkStyle style, RandomSource rnd)
     {
         if (style.Tiles == FloorTiles.None || style.TileCount <= 0) return;
-        var tiles = root.CreateChild("FloorTiles");
+        var tiles = root.CreateChild(ChunkCulling.FloorTilesName);
         const int all = ChunkMap.Cells * ChunkMap.Cells;
         var count = Math.Min(all, style.TileCount);
         // every cell, or a random pick of them without repeats
