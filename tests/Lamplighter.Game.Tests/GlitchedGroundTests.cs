@@ -82,7 +82,7 @@ public sealed class GlitchedGroundTests
         using var m = new MazeTestRun(start: GlitchedChunk.Build, setup: () => SettingsRepository.SaveData(GameSettingInt.GraphicsQualityProfile, profile));
         m.T.StepSeconds(3);
         var tiles = m.T.Scene.FindComponents<GlitchedGround>();
-        Assert.Equal(9 * ChunkMap.Cells * ChunkMap.Cells, tiles.Count);
+        Assert.Equal(9 * GlitchedChunk.Style.TileCount, tiles.Count);
         var shown = tiles.Count(t => t.spriteRenderer!.Enabled);
         Assert.Equal(canGlitch, shown > 0);
         Assert.All(tiles, t => Assert.Equal(0, t.Transform.LocalRotation % 90));

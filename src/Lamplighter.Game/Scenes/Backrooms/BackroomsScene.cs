@@ -29,6 +29,7 @@ public static class BackroomsScene
     {
         var parkId = SettingsRepository.GetData(GameSettingInt.SelectedParkId);
         if ((uint)parkId >= ParkPalette.Count) parkId = 0;
+        BackroomsArt.Prepare();
 
         var achievements = AchievementPopup.Build(scene, UiTheme.Current, SoundLibrary.Get(SoundLibrary.Achievement));
         achievements.Entity.Name = "Achievements";

@@ -57,6 +57,8 @@ public static class ChunkBuilder
     public const int LightPoolOrder = 5;
     public const int DecalOrder = 6;
     public const int PanelLayer = ParkScene.LightLayer;
+    /// <summary>Walls carry this tag, so what wanders the maze bounces off them.</summary>
+    public const string WallTag = "Ground";
 
     /// <summary>A whole chunk of a style (most templates need nothing more).</summary>
     public static Entity Build(Scene scene, ChunkStyle style) => Build(scene, style, out _);
@@ -176,6 +178,7 @@ public static class ChunkBuilder
     public static Entity Block(Entity parent, Vector2 min, Vector2 max, Sprite? face, BackroomsLook look)
     {
         var e = parent.CreateChild("Wall", new Vector3((min + max) / 2, 0));
+        e.Tag = WallTag;
         var size = max - min;
         e.AddComponent<BoxCollider2D>().Size = size;
         var r = e.AddComponent<BackroomsWallRenderer>();
@@ -235,7 +238,7 @@ public static class ChunkBuilder
     private static void FloorTileSet(Entity root, ChunkStyle style, RandomSource rnd)
     {
         if (style.Tiles == FloorTiles.None || style.TileCount <= 0) return;
-        var tiles = root.CreateChild("FloorTiles");
+        var tiles = root.CreateChild(ChunkCulling.FloorTilesName);
         const int all = ChunkMap.Cells * ChunkMap.Cells;
         var count = Math.Min(all, style.TileCount);
         // every cell, or a random pick of them without repeats

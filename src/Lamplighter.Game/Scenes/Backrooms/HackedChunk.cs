@@ -11,7 +11,8 @@ public static class HackedChunk
     {
         LitPerMille = 250,
         Tiles = FloorTiles.Corrupted,
-        TileCount = ChunkMap.Cells * ChunkMap.Cells,
+        // most cells, not all: a whole floor of tiles would make the chunk slow to build
+        TileCount = 100,
         Loops = 0.35f,
     };
 
