@@ -41,6 +41,9 @@ public sealed class GlitchedGroundTileSpawnController : Component
 
     protected override void OnStart()
     {
+        // only an ordinary shift: a speedrun or the training would be left with nothing to do
+        var player = PlayerController.Instance;
+        if (player is not null && (player.isSpeedrunMode || player._isTraining)) return;
         if (Prefs.GetInt(SecretNoteCheckedKey, 0) != 1) return;
         if (AchievementsManager.GetAchievementData(NoClipAchievement) == 1) return;
         if (Random.Range(0, 1000) >= _glitchChance1000) return;
