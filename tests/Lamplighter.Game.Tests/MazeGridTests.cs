@@ -241,6 +241,8 @@ public sealed class MazeGridTests
         Assert.True(m.Manager.ChunksGenerated >= 3, "the bot never left the first chunk");
         Assert.True(Vector2.Distance(start, m.Player.Transform.Position2D) > 20);
         Assert.InRange(m.T.Scene.EntityCount, entities * 0.7, entities * 1.3);
+        // the floors of destroyed chunks stopped listening for the glitched lamp
+        Assert.Equal(m.T.Scene.FindComponents<GlitchedGroundEffect>().Count, m.Manager.GlitchedLampListenerCount);
         Assert.Empty(m.H.Errors);
     }
 }

@@ -16,8 +16,8 @@ public sealed class BackroomsBot : Component
     // leads towards a far-off aim the bot keeps for a few minutes, so it wanders far as a player would
     private const int BaseWeight = 2;
     private const int StraightWeight = 5;
-    private const int AimWeight = 6;
-    private const float AimSeconds = 150f;
+    private const int AimWeight = 14;
+    private const float AimSeconds = 300f;
 
     private GameInputController? _input;
     private Vector2 _target;
