@@ -15,7 +15,7 @@ using TAMLOX.Data.Misc;
 /// behind and builds a new one on the far side, one chunk a frame; what each new chunk is depends
 /// on the distance walked, the notes read across visits and the player's sanity.
 /// </summary>
-public sealed class BackroomsManager : Component
+public sealed partial class BackroomsManager : Component
 {
     public const float ChunkSize = 83.2f;
     public const int GridSide = 3;
