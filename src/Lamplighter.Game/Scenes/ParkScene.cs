@@ -47,7 +47,7 @@ public static class ParkScene
         process.AddComponent<GameBonusesManager>();
         var game = process.AddComponent<GameProcessController>();
         var breaking = process.AddComponent<LampsBreakingController>();
-        var achievements = AchievementPopup.Build(scene, UiTheme.Current, SoundLibrary.Get(SoundLibrary.Achievement), AchievementPopup.BelowParkHudY);
+        var achievements = AchievementPopup.Build(scene, UiTheme.Current, SoundLibrary.Get(SoundLibrary.Achievement), placement: AchievementPopup.Park);
         achievements.Entity.Name = "Achievements";
 
         var inputEntity = scene.CreateEntity("Input");
@@ -74,6 +74,7 @@ public static class ParkScene
         var hud = ParkHud.Build(scene, game, player, input, camera);
         var hazards = ParkHazards.Build(scene, parkId, game, player, input);
         ParkGlitchedGround.Build(scene, hazards.Men);
+        ParkFeedbackHud.Build(scene, game, hazards.Inventory, camera);
 
         if (LaunchOptions.Bot) ParkBot.AttachTo(scene);
         return new Park(scene, parkId, game, player, input, hud, camera, audio);
@@ -472,6 +473,8 @@ public static class ParkScene
         e.Tag = "Player";
         var body = e.AddComponent<Body2D>();
         body.BodyType = BodyType.Dynamic;
+        // brushing the end of a bench or the gate's pillar he steps round it instead of stopping
+        body.CornerSlip = 0.2f;
         var collider = e.AddComponent<BoxCollider2D>();
         collider.Size = new Vector2(0.5f, 0.26f);
         collider.Offset = new Vector2(0, 0.1f);
