@@ -31,6 +31,9 @@ public sealed class RaylibBackend : IPlatformBackend
     private double _frameStart;
     private bool _vsync;
 
+    /// <summary>LAMPLIGHTER_UNCAPPED=1: no pacing and no vertical sync, for measuring what a frame costs.</summary>
+    private static readonly bool Uncapped = Environment.GetEnvironmentVariable("LAMPLIGHTER_UNCAPPED") == "1";
+
     /// <summary>With vertical sync the swap does the fine waiting; the loop wakes this much early so it never misses a blank.</summary>
     private const double VSyncSlack = 0.0015;
     private bool _mixerFailed;
@@ -89,7 +92,7 @@ public sealed class RaylibBackend : IPlatformBackend
         {
             var refresh = RefreshRate;
             _targetFrameRate = value > 0 ? value : refresh;
-            _vsync = _targetFrameRate == refresh;
+            _vsync = _targetFrameRate == refresh && !Uncapped;
             if (_vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
             else RL.ClearWindowState(ConfigFlags.VSyncHint);
         }
@@ -117,7 +120,7 @@ public sealed class RaylibBackend : IPlatformBackend
             return (float)period;
         }
         var wait = _frameStart + period - (_vsync ? VSyncSlack : 0) - now;
-        if (wait > 0.0005)
+        if (wait > 0.0005 && !Uncapped)
         {
             RL.WaitTime(wait);
             now = RL.GetTime();

@@ -81,6 +81,7 @@ namespace Lamplighter
 
             var realTime = Stopwatch.StartNew();
             var stats = new FrameStats();
+            var figures = options.Headless || !(options.Bot || options.Frames is not null || options.Seconds is not null) ? null : new WindowFigures();
             var exitCode = 0;
             using (backend)
             using (var host = new GameHost(backend))
@@ -110,9 +111,12 @@ namespace Lamplighter
                         var dt = backend.BeginFrame();
                         var loads = host.Scenes.LoadCount;
                         var bytes = GC.GetAllocatedBytesForCurrentThread();
+                        figures?.BeginFrame();
                         var start = Stopwatch.GetTimestamp();
                         host.Tick(dt);
-                        stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, host.Scenes.LoadCount != loads);
+                        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                        stats.Add(ms, GC.GetAllocatedBytesForCurrentThread() - bytes, host.Scenes.LoadCount != loads);
+                        figures?.EndFrame(ms, host.PresentMilliseconds, host.Frame);
                     }
                 }
 #pragma warning disable CA1031 // the last line of defence: the player gets a message, the log gets the details
@@ -140,6 +144,7 @@ namespace Lamplighter
                     stats.Print(Console.Out, host.Clock.UnscaledTime, realTime.Elapsed.TotalSeconds, errors);
                 else if (errors > 0)
                     Console.WriteLine($"Errors logged: {errors}");
+                figures?.Print(Console.Out);
             }
             return exitCode;
         }
