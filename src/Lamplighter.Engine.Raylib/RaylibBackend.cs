@@ -41,8 +41,10 @@ public sealed class RaylibBackend : IPlatformBackend
 
     /// <param name="audio">False keeps the audio device closed (the game runs silently).</param>
     /// <param name="windowSize">The first window size in pixels; null picks 1280 × 720 scaled for the monitor's density.</param>
+    /// <param name="multisample">Opens a multisampled window (for the quality level the game starts at,
+    /// see <see cref="QualityLevels.Multisamples"/>); samples cannot be added to a window once open.</param>
     /// <exception cref="DisplayUnavailableException">No window could be opened.</exception>
-    public RaylibBackend(bool audio = true, (int Width, int Height)? windowSize = null)
+    public RaylibBackend(bool audio = true, (int Width, int Height)? windowSize = null, bool multisample = true)
     {
         var (width, height) = windowSize ?? (InitialWidth, InitialHeight);
         width = Math.Max(MinWidth, width);
@@ -52,7 +54,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         // LAMPLIGHTER_WINDOW_TRACE=1 shows the window library's own report
         WindowLibraryLog.Install(Environment.GetEnvironmentVariable("LAMPLIGHTER_WINDOW_TRACE") == "1");
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
         WindowLibraryLog.BeginOpening();
         RL.InitWindow(width, height, WindowTitle);
         WindowLibraryLog.EndOpening();

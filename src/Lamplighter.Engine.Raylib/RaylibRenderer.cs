@@ -189,11 +189,11 @@ internal sealed class RaylibRenderer : IDisposable
         RL.ClearBackground(new RlColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), (byte)255));
         Rlgl.DisableBackfaceCulling(); // mirrored sprites wind the other way
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Quality: level 0 draws without multisampling, higher levels smooth the edges of shapes too.
-        // Textures keep the filter the game chose at every level, so the default (lowest) profile
-        // still looks like the finished game.
+        // Quality: level 0 draws without multisampling, higher levels smooth the edges of shapes too
+        // (where the window has samples). Textures keep the filter the game chose at every level, so
+        // the default (lowest) profile still looks like the finished game.
         Rlgl.DrawRenderBatchActive();
-        GlState.SetMultisample(frame.Quality > 0);
+        GlState.SetMultisample(QualityLevels.Multisamples(frame.Quality));
         uint current = uint.MaxValue;
         var quads = frame.Quads;
         Rlgl.Begin(QuadsMode);

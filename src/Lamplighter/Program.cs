@@ -66,7 +66,9 @@ namespace Lamplighter
             {
                 try
                 {
-                    var window = new RaylibBackend(windowSize: options.WindowSize);
+                    // samples only for a level that draws with them (the test card shows the highest)
+                    var quality = options.SelfTest ? SelfTestScene.Quality : TAMLOX.Data.Settings.SettingsRepository.GetData(TAMLOX.Data.Settings.GameSettingInt.GraphicsQualityProfile);
+                    var window = new RaylibBackend(windowSize: options.WindowSize, multisample: Lamplighter.Engine.Graphics.QualityLevels.Multisamples(quality));
                     var icon = Lamplighter.Game.Art.UiArt.Icon(Lamplighter.Game.Art.UiIcon.Lamp);
                     window.SetIcon(icon.Texture, icon.X, icon.Y, icon.Width, icon.Height);
                     backend = window;
