@@ -67,7 +67,9 @@ namespace Lamplighter
             {
                 try
                 {
-                    var window = new RaylibBackend(windowSize: options.WindowSize);
+                    // samples only for a level that draws with them (the test card shows the highest)
+                    var quality = options.SelfTest ? SelfTestScene.Quality : TAMLOX.Data.Settings.SettingsRepository.GetData(TAMLOX.Data.Settings.GameSettingInt.GraphicsQualityProfile);
+                    var window = new RaylibBackend(windowSize: options.WindowSize, multisample: Lamplighter.Engine.Graphics.QualityLevels.Multisamples(quality));
                     var icon = Lamplighter.Game.Art.UiArt.Icon(Lamplighter.Game.Art.UiIcon.Lamp);
                     window.SetIcon(icon.Texture, icon.X, icon.Y, icon.Width, icon.Height);
                     backend = window;
@@ -82,6 +84,7 @@ namespace Lamplighter
 
             var realTime = Stopwatch.StartNew();
             var stats = new FrameStats();
+            var figures = options.Headless || !(options.Bot || options.Frames is not null || options.Seconds is not null) ? null : new WindowFigures();
             var exitCode = 0;
             using (backend)
             using (var host = new GameHost(backend))
@@ -111,9 +114,12 @@ namespace Lamplighter
                         var dt = backend.BeginFrame();
                         var loads = host.Scenes.LoadCount;
                         var bytes = GC.GetAllocatedBytesForCurrentThread();
+                        figures?.BeginFrame();
                         var start = Stopwatch.GetTimestamp();
                         host.Tick(dt);
-                        stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, host.Scenes.LoadCount != loads);
+                        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                        stats.Add(ms, GC.GetAllocatedBytesForCurrentThread() - bytes, host.Scenes.LoadCount != loads);
+                        figures?.EndFrame(ms, host.PresentMilliseconds, host.Frame);
                     }
                 }
 #pragma warning disable CA1031 // the last line of defence: the player gets a message, the log gets the details
@@ -141,6 +147,7 @@ namespace Lamplighter
                     stats.Print(Console.Out, host.Clock.UnscaledTime, realTime.Elapsed.TotalSeconds, errors);
                 else if (errors > 0)
                     Console.WriteLine($"Errors logged: {errors}");
+                figures?.Print(Console.Out);
             }
             return exitCode;
         }
