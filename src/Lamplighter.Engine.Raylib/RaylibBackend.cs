@@ -273,11 +273,25 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
-    private static void ToggleFullscreen()
+    private void ToggleFullscreen()
     {
+        if (!IsFullscreen) _windowedSize = (ScreenWidth, ScreenHeight);
         // borderless full screen keeps the desktop's video mode, so switching is instant and safe
         RL.ToggleBorderlessWindowed();
     }
+
+    private (int Width, int Height) _windowedSize;
+
+    public bool IsFullscreen
+    {
+        get => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != IsFullscreen) ToggleFullscreen();
+        }
+    }
+
+    public (int Width, int Height) WindowedSize => IsFullscreen && _windowedSize.Width > 0 ? _windowedSize : (ScreenWidth, ScreenHeight);
 
     /// <summary>Grows the first window on high-density monitors, keeping it inside the screen.</summary>
     private static void FitToMonitor()

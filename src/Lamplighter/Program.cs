@@ -8,6 +8,7 @@ using Lamplighter.Engine.Raylib;
 using Lamplighter.Engine.Scenes;
 using Lamplighter.Game;
 using Lamplighter.Game.Scenes;
+using TAMLOX.Data.Settings;
 
 CommandLine options;
 try
@@ -62,6 +63,7 @@ namespace Lamplighter
             Log.LineWritten += (isError, _) => { if (isError) Interlocked.Increment(ref errors); };
 
             IPlatformBackend backend;
+            var keepWindow = false;
             if (options.Headless) backend = new HeadlessBackend(frameTime: HeadlessFrameTime);
             else
             {
@@ -69,7 +71,11 @@ namespace Lamplighter
                 {
                     // samples only for a level that draws with them (the test card shows the highest)
                     var quality = options.SelfTest ? SelfTestScene.Quality : TAMLOX.Data.Settings.SettingsRepository.GetData(TAMLOX.Data.Settings.GameSettingInt.GraphicsQualityProfile);
-                    var window = new RaylibBackend(windowSize: options.WindowSize, multisample: Lamplighter.Engine.Graphics.QualityLevels.Multisamples(quality));
+                    // a size asked for on the command line (a layout check, a screenshot) is not the player's window
+                    keepWindow = options.WindowSize is null && options.Screenshot is null;
+                    var window = new RaylibBackend(windowSize: options.WindowSize ?? (keepWindow ? DisplayPreferences.StoredWindowSize() : null),
+                        multisample: Lamplighter.Engine.Graphics.QualityLevels.Multisamples(quality));
+                    if (keepWindow && DisplayPreferences.StoredFullScreen()) window.IsFullscreen = true;
                     var icon = Lamplighter.Game.Art.UiArt.Icon(Lamplighter.Game.Art.UiIcon.Lamp);
                     window.SetIcon(icon.Texture, icon.X, icon.Y, icon.Width, icon.Height);
                     backend = window;
@@ -142,6 +148,7 @@ namespace Lamplighter
                         exitCode = 1;
                     }
                 }
+                if (keepWindow) DisplayPreferences.Remember(backend);
                 realTime.Stop();
                 if (options.Headless || options.Bot)
                     stats.Print(Console.Out, host.Clock.UnscaledTime, realTime.Elapsed.TotalSeconds, errors);

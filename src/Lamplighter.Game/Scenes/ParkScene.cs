@@ -508,9 +508,9 @@ public static class ParkScene
         cam.BackgroundColor = pal.Background;
         var follow = camEntity.AddComponent<FollowCamera>();
         follow.Target = rig.Transform;
-        follow.DampingEnabled = SettingsRepository.GetData(GameSettingBool.EnableSmoothCamera);
         follow.DampingX = 0.35f;
         follow.DampingY = 0.35f;
+        camEntity.AddComponent<CameraSettingsController>()._camera = follow;
         follow.SetBounds(ParkLayout.CameraMin, ParkLayout.CameraMax);
 
         var dusk = camEntity.CreateChild("Dusk");
