@@ -2,6 +2,7 @@ using Lamplighter.Engine;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Game.Art;
 using Lamplighter.Game.Art.Sound;
+using TAMLOX.Data.Shop;
 
 /// <summary>
 /// The 33 skins and 16 masks with their shop prices. Skins 0–1 and masks 0–1 come with the game;
@@ -12,12 +13,21 @@ public static class CustomizationCatalogue
     public const int RainbowMaskId = 14;
     public const int CustomMaskId = 15;
 
+    /// <summary>The secret skin only the daily chest gives.</summary>
+    public const int ChestSecretSkinId = 30;
+
+    /// <summary>The secret skin only a promo code gives.</summary>
+    public const int PromocodeSecretSkinId = 31;
+
+    /// <summary>The secret skin kept for those who come back from the maze: neither the chest nor a code gives it.</summary>
+    public const int MazeSecretSkinId = 32;
+
     /// <summary>Secret skins: id, the number the card shows, and its hint.</summary>
     public static readonly (int SkinId, int Number, string Hint)[] SecretSkins =
     [
-        (30, 1, "Говорят, его находят в ежедневном сундуке сокровищницы, если очень повезёт."),
-        (31, 2, "В сокровищнице есть поле для промокодов. Следи за новостями игры."),
-        (32, 3, "Тот, кто вернулся из-за жёлтых стен, знает ответ."),
+        (ChestSecretSkinId, 1, "Говорят, его находят в ежедневном сундуке сокровищницы, если очень повезёт."),
+        (PromocodeSecretSkinId, 2, "В сокровищнице есть поле для промокодов. Следи за новостями игры."),
+        (MazeSecretSkinId, 3, "Тот, кто вернулся из-за жёлтых стен, знает ответ."),
     ];
 
     private static readonly Color Brown = new(0.25f, 0.2f, 0.18f);
@@ -50,6 +60,16 @@ public static class CustomizationCatalogue
     public static MaskVariant Mask(int id) => (uint)id < (uint)Masks.Length ? Masks[id] : Masks[0];
 
     public static bool IsSecretSkin(int id) => Array.FindIndex(SecretSkins, s => s.SkinId == id) >= 0;
+
+    /// <summary>
+    /// The skins the daily chest can give: every skin a player does not start with, except the secret
+    /// skins that belong to a promo code or to the maze.
+    /// </summary>
+    public static readonly int[] ChestSkinIds = Enumerable.Range(0, Skins.Length)
+        .Where(id => !SkinsManager.DefaultValues[id] && (!IsSecretSkin(id) || id == ChestSecretSkinId)).ToArray();
+
+    /// <summary>The masks the daily chest can give: every mask a player does not start with.</summary>
+    public static readonly int[] ChestMaskIds = Enumerable.Range(0, Masks.Length).Where(id => !MasksManager.defaultValues[id]).ToArray();
 
     private static PersonLook Worker(Color overalls, WorkerOutfit outfit, Color? skin = null, Color? hair = null, Color? shoes = null, BodyShape body = BodyShape.Regular) =>
         new(body, skin ?? PeopleArt.Skins[1], hair ?? PeopleArt.Hairs[1], HairStyle.Cap, overalls, overalls, shoes ?? Brown, IsWorker: true, Outfit: outfit);

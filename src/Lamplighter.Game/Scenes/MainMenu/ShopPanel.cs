@@ -494,12 +494,9 @@ public sealed class ShopCardPreview : Component
     protected override void OnEnable()
     {
         if (_shop is null || !_preview.IsAlive()) return;
-        var skinId = _skinId >= 0 ? _skinId : _shop._selectedSkinId;
         // a secret skin not found yet keeps its placeholder
         if (_skinId >= 0 && CustomizationCatalogue.IsSecretSkin(_skinId) && !_shop.SkinsValues[_skinId]) return;
-        var maskBought = _shop.BonusesLvls[1] > 0;
-        MaskVariant? mask = _maskId >= 0 ? CustomizationCatalogue.Mask(_maskId) : maskBought ? CustomizationCatalogue.Mask(_shop._selectedMaskId) : null;
-        _preview!.Show(CustomizationCatalogue.Skin(skinId), mask, WorkerPreview.ShownPark());
+        _preview!.ShowCard(_skinId, _maskId, _shop._selectedSkinId, _shop._selectedMaskId, _shop.BonusesLvls[1] > 0);
     }
 }
 
