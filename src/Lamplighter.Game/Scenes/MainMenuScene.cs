@@ -321,18 +321,22 @@ public static partial class MainMenuScene
         systems.AddComponent<SilverCoinsCounterController>()._moneyCounterText = silver;
         systems.AddComponent<GoldenCoinsCounterController>()._moneyCounterText = golden;
 
-        var label = RecordPill(main, "Record", "HiScoreText", HiScoreController.Prefix + "0", UiTextStyle.Hud, new Vector2(-48, -160), 88, palette);
+        // one slot for the best result of the mode about to be played, so the pill never grows into the play card
+        var slot = main.CreateUi("Record", Anchors.TopRight, new Vector2(-48, -160), new Vector2(440, 88));
+        var label = RecordPill(slot, "HiScoreRecord", "HiScoreText", HiScoreController.Prefix + "0", UiTextStyle.Hud, palette);
         systems.AddComponent<HiScoreController>().HiScoreText = label;
-        // the best times of the other two modes, under the record
-        var speedrun = RecordPill(main, "SpeedrunRecord", "BestSpeedrunText", BestSpeedrunController.NoResult, UiTextStyle.Small, new Vector2(-48, -260), 68, palette);
+        var speedrun = RecordPill(slot, "SpeedrunRecord", "BestSpeedrunText", BestSpeedrunController.NoResult, UiTextStyle.Body, palette);
         systems.AddComponent<BestSpeedrunController>().BestResultText = speedrun;
-        var survival = RecordPill(main, "SurvivalRecord", "BestSurvivalText", BestSurvivalController.NoResult, UiTextStyle.Small, new Vector2(-48, -336), 68, palette);
+        var survival = RecordPill(slot, "SurvivalRecord", "BestSurvivalText", BestSurvivalController.NoResult, UiTextStyle.Body, palette);
         systems.AddComponent<BestSurvivalController>().BestResultText = survival;
+        var shown = slot.AddComponent<ModeRecordSlot>();
+        shown._records = [label.Transform.Parent!.Entity, speedrun.Transform.Parent!.Entity, survival.Transform.Parent!.Entity];
     }
 
-    private static Label RecordPill(Entity main, string name, string labelName, string text, UiTextStyle style, Vector2 position, float height, UiPalette palette)
+    private static Label RecordPill(Entity slot, string name, string labelName, string text, UiTextStyle style, UiPalette palette)
     {
-        var record = main.CreateUi(name, Anchors.TopRight, position, new Vector2(440, height));
+        const float height = 88;
+        var record = slot.CreateStretched(name);
         var pill = record.CreateStretched("Background");
         UiKit.Picture(pill, UiArt.Pill, palette.Panel).RaycastTarget = false;
         ThemePanel(pill);
