@@ -90,6 +90,8 @@ public static class SoakRunner
                 return 2;
             }
             host.Scenes.LoadNow(first);
+            string? startState = null;
+            int fewestChunks = int.MaxValue, mostChunks = -1;
             while (host.Clock.UnscaledTime < seconds && !host.QuitRequested)
             {
                 var loads = host.Scenes.LoadCount;
@@ -99,8 +101,15 @@ public static class SoakRunner
                 var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 if (startupMs < 0 && host.Scenes.ActiveSceneName == MainMenu) startupMs = wall.Elapsed.TotalMilliseconds;
+                if (host.Clock.FrameCount % 60 == 0 && BackroomsManager.Instance is not null && host.ActiveScene is { } maze)
+                {
+                    var n = maze.CountWithTag(ChunkController.ChunkTag);
+                    fewestChunks = Math.Min(fewestChunks, n);
+                    mostChunks = Math.Max(mostChunks, n);
+                }
                 if (host.Clock.UnscaledTime > WarmUpSeconds)
                 {
+                    startState ??= SceneState(host);
                     if (host.Scenes.LoadCount != loads) activations.Add(costs.Count);
                     costs.Add(ms);
                     allocations.Add(allocated);
@@ -136,6 +145,9 @@ public static class SoakRunner
             Console.WriteLine(string.Format(inv, "  collections          gen0 {0}, gen2 {1}", GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2));
             Console.WriteLine(string.Format(inv, "  peak memory          {0:F1} MB working set, {1:F1} MB managed heap now", self.PeakWorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0));
             Console.WriteLine(string.Format(inv, "  final scene          {0}", host.Scenes.ActiveSceneName));
+            Console.WriteLine($"  after warm-up        {startState}");
+            Console.WriteLine($"  at the end           {SceneState(host)}");
+            if (mostChunks >= 0) Console.WriteLine(string.Format(inv, "  maze chunks          {0}..{1} (sampled every second)", fewestChunks, mostChunks));
             Console.WriteLine($"  errors logged        {errors}{(firstError is null ? "" : $" (first: {firstError})")}");
         }
         DataFolder.FlushWrites();
@@ -144,4 +156,8 @@ public static class SoakRunner
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return errors == 0 ? 0 : 1;
     }
+
+    // what the scene holds now, and the managed heap after a full collection
+    private static string SceneState(GameHost host) => string.Format(CultureInfo.InvariantCulture, "{0} entities in '{1}', {2:F1} MB managed after a full collection",
+        host.ActiveScene?.EntityCount ?? 0, host.Scenes.ActiveSceneName, GC.GetTotalMemory(true) / 1048576.0);
 }

@@ -31,6 +31,9 @@ public sealed class RaylibBackend : IPlatformBackend
     private double _frameStart;
     private bool _vsync;
 
+    /// <summary>LAMPLIGHTER_UNCAPPED=1: no pacing and no vertical sync, for measuring what a frame costs.</summary>
+    private static readonly bool Uncapped = Environment.GetEnvironmentVariable("LAMPLIGHTER_UNCAPPED") == "1";
+
     /// <summary>With vertical sync the swap does the fine waiting; the loop wakes this much early so it never misses a blank.</summary>
     private const double VSyncSlack = 0.0015;
     private bool _mixerFailed;
@@ -38,8 +41,10 @@ public sealed class RaylibBackend : IPlatformBackend
 
     /// <param name="audio">False keeps the audio device closed (the game runs silently).</param>
     /// <param name="windowSize">The first window size in pixels; null picks 1280 × 720 scaled for the monitor's density.</param>
+    /// <param name="multisample">Opens a multisampled window (for the quality level the game starts at,
+    /// see <see cref="QualityLevels.Multisamples"/>); samples cannot be added to a window once open.</param>
     /// <exception cref="DisplayUnavailableException">No window could be opened.</exception>
-    public RaylibBackend(bool audio = true, (int Width, int Height)? windowSize = null)
+    public RaylibBackend(bool audio = true, (int Width, int Height)? windowSize = null, bool multisample = true)
     {
         var (width, height) = windowSize ?? (InitialWidth, InitialHeight);
         width = Math.Max(MinWidth, width);
@@ -49,7 +54,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         // LAMPLIGHTER_WINDOW_TRACE=1 shows the window library's own report
         WindowLibraryLog.Install(Environment.GetEnvironmentVariable("LAMPLIGHTER_WINDOW_TRACE") == "1");
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
         WindowLibraryLog.BeginOpening();
         RL.InitWindow(width, height, WindowTitle);
         WindowLibraryLog.EndOpening();
@@ -89,7 +94,7 @@ public sealed class RaylibBackend : IPlatformBackend
         {
             var refresh = RefreshRate;
             _targetFrameRate = value > 0 ? value : refresh;
-            _vsync = _targetFrameRate == refresh;
+            _vsync = _targetFrameRate == refresh && !Uncapped;
             if (_vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
             else RL.ClearWindowState(ConfigFlags.VSyncHint);
         }
@@ -117,7 +122,7 @@ public sealed class RaylibBackend : IPlatformBackend
             return (float)period;
         }
         var wait = _frameStart + period - (_vsync ? VSyncSlack : 0) - now;
-        if (wait > 0.0005)
+        if (wait > 0.0005 && !Uncapped)
         {
             RL.WaitTime(wait);
             now = RL.GetTime();
@@ -152,6 +157,8 @@ public sealed class RaylibBackend : IPlatformBackend
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
 
+        PollGamepads(input);
+
         for (var cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
         {
             if (cp < 0x20 || cp == 0x7F) continue;
@@ -163,6 +170,43 @@ public sealed class RaylibBackend : IPlatformBackend
                 input.Type((char)(0xDC00 + (v & 0x3FF)));
             }
         }
+    }
+
+    private const int MaxGamepads = 4;
+
+    private static readonly (Engine.Input.GamepadButton Button, Raylib_cs.GamepadButton Native)[] ButtonMap =
+    {
+        (Engine.Input.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (Engine.Input.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (Engine.Input.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Engine.Input.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (Engine.Input.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (Engine.Input.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Engine.Input.GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (Engine.Input.GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Engine.Input.GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (Engine.Input.GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    };
+
+    /// <summary>Every plugged-in pad plays: a button held on any of them, the stick tilted furthest.
+    /// A pad pulled out simply stops being read, so nothing it held stays held.</summary>
+    private static void PollGamepads(InputState input)
+    {
+        var connected = false;
+        var stick = Vector2.Zero;
+        foreach (var (button, _) in ButtonMap) input.SetButton(button, false);
+        for (var pad = 0; pad < MaxGamepads; pad++)
+        {
+            if (!RL.IsGamepadAvailable(pad)) continue;
+            connected = true;
+            foreach (var (button, native) in ButtonMap)
+                if (RL.IsGamepadButtonDown(pad, native)) input.SetButton(button, true);
+            // the window library's y axis points down; the game's points up
+            var tilt = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (float.IsFinite(tilt.X) && float.IsFinite(tilt.Y) && tilt.LengthSquared() > stick.LengthSquared()) stick = tilt;
+        }
+        input.SetGamepadConnected(connected);
+        input.SetLeftStick(stick);
     }
 
     public void Present(DrawList frame)
@@ -229,11 +273,25 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
-    private static void ToggleFullscreen()
+    private void ToggleFullscreen()
     {
+        if (!IsFullscreen) _windowedSize = (ScreenWidth, ScreenHeight);
         // borderless full screen keeps the desktop's video mode, so switching is instant and safe
         RL.ToggleBorderlessWindowed();
     }
+
+    private (int Width, int Height) _windowedSize;
+
+    public bool IsFullscreen
+    {
+        get => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != IsFullscreen) ToggleFullscreen();
+        }
+    }
+
+    public (int Width, int Height) WindowedSize => IsFullscreen && _windowedSize.Width > 0 ? _windowedSize : (ScreenWidth, ScreenHeight);
 
     /// <summary>Grows the first window on high-density monitors, keeping it inside the screen.</summary>
     private static void FitToMonitor()

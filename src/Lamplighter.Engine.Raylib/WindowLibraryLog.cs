@@ -41,7 +41,8 @@ internal static unsafe class WindowLibraryLog
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnMessage(int level, sbyte* text, sbyte* args)
     {
-        var message = Marshal.PtrToStringUTF8((IntPtr)text) ?? string.Empty;
+        // the text is a printf format with its arguments beside it ("Display size: %i x %i")
+        var message = Format(text, args);
         if (_opening && (message.Contains("Failed to initialize GLFW", StringComparison.Ordinal)
                          || message.Contains("Failed to initialize Window", StringComparison.Ordinal)
                          || message.Contains("Failed to initialize Platform", StringComparison.Ordinal)))
@@ -53,5 +54,19 @@ internal static unsafe class WindowLibraryLog
         }
         if (_verbose) Console.WriteLine($"[window] {message}");
         else if (level >= (int)TraceLogLevel.Error) Log.Error($"Window library: {message}");
+    }
+
+    private static string Format(sbyte* text, sbyte* args)
+    {
+        try
+        {
+            return Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        }
+#pragma warning disable CA1031 // a message that cannot be formatted is still worth its unformatted text
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            return Marshal.PtrToStringUTF8((IntPtr)text) ?? string.Empty;
+        }
     }
 }

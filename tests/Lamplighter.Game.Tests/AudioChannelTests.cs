@@ -139,7 +139,9 @@ public class AudioChannelTests
     {
         using var h = new GameTestHost();
         Prefs.SetInt(GameMusicController.TestingParkIdKey, testingParkId);
-        SetShopPark(1);
+        // the track follows the park being played, not the shop's park record
+        SetShopPark(0);
+        TAMLOX.Data.Settings.SettingsRepository.SaveData(TAMLOX.Data.Settings.GameSettingInt.SelectedParkId, 1);
         var tracks = new[] { Clip("a"), Clip("b"), Clip("c") };
         h.T.Catalog.Add(new SceneDefinition(102, sceneName, s =>
         {

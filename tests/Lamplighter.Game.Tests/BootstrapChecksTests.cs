@@ -166,8 +166,9 @@ public class BootstrapChecksTests
     public void A_preference_file_that_cannot_be_written_does_not_stop_the_start()
     {
         var dir = Path.Combine(Path.GetTempPath(), "lamplighter-tests", Guid.NewGuid().ToString("N"));
-        // a folder where the file should be: nothing can be read or written there
+        // a folder where the file should be, and another where it would be moved aside: nothing can be read or written there
         Directory.CreateDirectory(Path.Combine(dir, Prefs.FileName));
+        Directory.CreateDirectory(Path.Combine(dir, Prefs.DamagedCopyName, "kept"));
         using var h = new GameTestHost(dataDir: dir);
         h.T.Load("Bootstrap");
         h.T.Step();

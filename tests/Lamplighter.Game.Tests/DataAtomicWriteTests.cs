@@ -1,4 +1,6 @@
+using Lamplighter.Engine.Platform;
 using TAMLOX.Data;
+using TAMLOX.Data.Misc;
 using TAMLOX.Data.Money;
 
 namespace Lamplighter.Game.Tests;
@@ -49,5 +51,61 @@ public sealed class DataAtomicWriteTests : IDisposable
         }
     }
 
-    private static List<string> Log() => Lamplighter.Engine.Platform.Log.Capture!;
+    public enum Leftover { EmptyFolder, FullFolder, File }
+
+    public static TheoryData<Leftover, bool> LeftoverCases()
+    {
+        var data = new TheoryData<Leftover, bool>();
+        foreach (var leftover in Enum.GetValues<Leftover>())
+        {
+            data.Add(leftover, false);
+            data.Add(leftover, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LeftoverCases))]
+    public void WhateverIsLeftAtTheTemporaryPathEveryRecordIsStillSaved(Leftover leftover, bool inBackground)
+    {
+        // what a crash or a hand may leave where each writer puts its temporary file
+        string[] tmps = [SaveDataManager.GetBinaryPath("money") + ".tmp", SaveDataManager.GetJsonPath("gameLogoEffect1") + ".tmp", _folder.File(Prefs.FileName + ".tmp")];
+        Directory.CreateDirectory(_folder.File("JSON"));
+        foreach (var tmp in tmps)
+        {
+            switch (leftover)
+            {
+                case Leftover.EmptyFolder: Directory.CreateDirectory(tmp); break;
+                case Leftover.FullFolder: Directory.CreateDirectory(Path.Combine(tmp, "inside")); break;
+                case Leftover.File: File.WriteAllBytes(tmp, [1, 2, 3]); break;
+            }
+        }
+        DataFolder.WriteInBackground = inBackground;
+        try
+        {
+            for (var pay = 1; pay <= 3; pay++)
+            {
+                MoneyManager.AddCoins(100, MoneyManager.MoneyType.SilverCoins);
+                GameLogoEffectsManager.SaveData(new GameLogoEffectData(true, pay % 2 == 0), GameLogoEffect.AnimatedTint);
+                Prefs.SetInt("HiScore", pay);
+            }
+            DataFolder.FlushWrites();
+        }
+        finally
+        {
+            DataFolder.WriteInBackground = false;
+        }
+
+        // on disk, as the next start reads them
+        Assert.Equal(300, Assert.IsType<MoneyCounter>(NrbfRecordReader.Read(_folder.Read("money.lmsv"))).count);
+        Assert.Contains("\"IsEnabled\":false", File.ReadAllText(SaveDataManager.GetJsonPath("gameLogoEffect1")), StringComparison.Ordinal);
+        Prefs.Load();
+        Assert.Equal(3, Prefs.GetInt("HiScore"));
+        Assert.Empty(_folder.Errors);
+        // a folder that could not be cleared away stays; no temporary file is left behind
+        Assert.Equal(leftover == Leftover.FullFolder, Directory.Exists(tmps[0]));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    private static List<string> Log() => Engine.Platform.Log.Capture!;
 }

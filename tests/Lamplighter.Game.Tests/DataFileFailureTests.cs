@@ -53,30 +53,34 @@ public sealed class DataFileFailureTests : IDisposable
         var (name, valid, read, fallback) = Kinds[kind];
         var file = name + ".lmsv";
         var bytes = NrbfRecordWriter.Serialize(valid, SaveDataManager.LibraryName);
+        byte[] written = [];
         switch (damage)
         {
             case Damage.Garbage:
                 var garbage = new byte[97];
                 new Random(kind).NextBytes(garbage);
-                _folder.Write(file, garbage);
+                written = garbage;
                 break;
-            case Damage.Empty: _folder.Write(file, []); break;
-            case Damage.Truncated: _folder.Write(file, bytes[..(bytes.Length - 3)]); break;
+            case Damage.Empty: break;
+            case Damage.Truncated: written = bytes[..(bytes.Length - 3)]; break;
             case Damage.Oversized:
-                var big = new byte[SaveDataManager.MaxFileBytes * 4];
-                bytes.CopyTo(big, 0);
-                _folder.Write(file, big);
+                written = new byte[SaveDataManager.MaxFileBytes * 4];
+                bytes.CopyTo(written, 0);
                 break;
             case Damage.OtherClass:
                 object other = valid is MoneyCounter ? new ItemData(999) : new MoneyCounter(999);
-                _folder.Write(file, NrbfRecordWriter.Serialize(other, SaveDataManager.LibraryName));
+                written = NrbfRecordWriter.Serialize(other, SaveDataManager.LibraryName);
                 break;
         }
+        _folder.Write(file, written);
 
         Assert.Equal(fallback, read());
         var error = Assert.Single(_folder.Errors);
         Assert.StartsWith("[error] Failed to read binary File: " + _folder.File(file) + ", Exception: ", error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error);
+        // damaged bytes are kept beside the file before a save replaces it; a sound record of another class is not damage
+        if (damage == Damage.OtherClass) Assert.False(_folder.Exists(file + ".damaged"));
+        else Assert.Equal(written, _folder.Read(file + ".damaged"));
     }
 
     [Fact]
@@ -107,6 +111,27 @@ public sealed class DataFileFailureTests : IDisposable
         Assert.True(data.IsEnabled);
         var error = Assert.Single(_folder.Errors);
         Assert.StartsWith("[error] Failed to read JSON File: " + _folder.File("JSON/gameLogoEffect2.lmsv2") + ", Exception: ", error, StringComparison.Ordinal);
+        Assert.Equal(text, File.ReadAllText(_folder.File("JSON/gameLogoEffect2.lmsv2.damaged")));
+    }
+
+    [Fact]
+    public void AHugeRecordIsMovedAsideWholeBeforeTheNextPaymentReplacesIt()
+    {
+        // a sound balance in the first bytes, then two gigabytes of nothing (sparse: costs no disk)
+        var record = NrbfRecordWriter.Serialize(new MoneyCounter(427), SaveDataManager.LibraryName);
+        _folder.Write("money.lmsv", record);
+        using (var stream = new FileStream(_folder.File("money.lmsv"), FileMode.Open)) stream.SetLength(2L << 30);
+
+        MoneyManager.AddCoins(10, MoneyManager.MoneyType.SilverCoins);
+
+        Assert.Equal(10, MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins));
+        Assert.Single(_folder.Errors);
+        var kept = new FileInfo(_folder.File("money.lmsv.damaged"));
+        Assert.Equal(2L << 30, kept.Length);
+        using var copy = kept.OpenRead();
+        var start = new byte[record.Length];
+        copy.ReadExactly(start);
+        Assert.Equal(record, start);
     }
 
     [Fact]
@@ -116,18 +141,22 @@ public sealed class DataFileFailureTests : IDisposable
         File.WriteAllText(_folder.File("JSON/gameLogoEffect0.lmsv2"), "{\"IsAvailable\":true,\"IsEnabled\":false}" + new string(' ', SaveDataManager.MaxFileBytes));
         Assert.False(GameLogoEffectsManager.GetData(0).IsAvailable);
         Assert.Single(_folder.Errors);
+        Assert.True(File.Exists(_folder.File("JSON/gameLogoEffect0.lmsv2.damaged")));
     }
 
     [Fact]
-    public void AFailedLogoEffectWriteIsLoggedAndLeavesTheOldValue()
+    public void AFailedLogoEffectWriteIsLoggedAndTheNextOneLandsOnceTheWayIsClear()
     {
-        GameLogoEffectsManager.SaveData(new GameLogoEffectData(true, false), GameLogoEffect.StaticSpookyHat);
-        // a folder where the temporary file would go makes the write fail
-        Directory.CreateDirectory(_folder.File("JSON/gameLogoEffect3.lmsv2.tmp"));
+        // a folder where the file itself should go makes the write fail
+        Directory.CreateDirectory(_folder.File("JSON/gameLogoEffect3.lmsv2/blocked"));
 
-        GameLogoEffectsManager.SaveData(new GameLogoEffectData(false, true), GameLogoEffect.StaticSpookyHat);
+        GameLogoEffectsManager.SaveData(new GameLogoEffectData(true, false), GameLogoEffect.StaticSpookyHat);
 
         Assert.StartsWith("[error] Failed to write JSON File: " + _folder.File("JSON/gameLogoEffect3.lmsv2") + ", Exception: ", Assert.Single(_folder.Errors), StringComparison.Ordinal);
+        Assert.False(GameLogoEffectsManager.GetData(GameLogoEffect.StaticSpookyHat).IsAvailable);
+
+        Directory.Delete(_folder.File("JSON/gameLogoEffect3.lmsv2"), recursive: true);
+        GameLogoEffectsManager.SaveData(new GameLogoEffectData(true, false), GameLogoEffect.StaticSpookyHat);
         var data = GameLogoEffectsManager.GetData(GameLogoEffect.StaticSpookyHat);
         Assert.True(data.IsAvailable);
         Assert.False(data.IsEnabled);

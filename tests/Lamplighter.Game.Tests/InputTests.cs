@@ -173,4 +173,71 @@ public class InputTests
         rig.Controller.InvokeCancelAction();
         Assert.Equal(new[] { "primary", "secondary", "special", "cancel" }, rig.Listener.Events);
     }
+    [Theory]
+    [InlineData(false, 0.1f, 0f, 0f, 0f)]            // inside the dead zone
+    [InlineData(true, 0.575f, 0f, 0.5f, 0f)]          // past it the tilt counts from zero again
+    [InlineData(false, 0f, -1f, 0f, -1f)]
+    [InlineData(true, 0.6f, 0.8f, 0.6f, 0.8f)]
+    public void The_gamepad_stick_walks_in_either_mode_past_a_small_dead_zone(bool pcMode, float sx, float sy, float x, float y)
+    {
+        using var rig = Start(pcMode);
+        rig.H.T.TiltStick(new Vector2(sx, sy));
+        rig.H.T.Step(2);
+        Assert.Equal(x, rig.LastMove.X, 4);
+        Assert.Equal(y, rig.LastMove.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_d_pad_walks_like_the_arrow_keys_and_a_device_in_use_goes_first(bool pcMode)
+    {
+        using var rig = Start(pcMode);
+        rig.H.T.Hold(GamepadButton.DPadUp);
+        rig.H.T.Hold(GamepadButton.DPadRight);
+        rig.H.T.TiltStick(new Vector2(-1, 0)); // the d-pad outranks the stick
+        rig.H.T.Step(2);
+        Assert.Equal(0.7071068f, rig.LastMove.X, 5);
+        Assert.Equal(0.7071068f, rig.LastMove.Y, 5);
+
+        if (pcMode) rig.H.T.Hold(Key.A);
+        else PushJoystick(rig, new Vector2(-1f, 0f));
+        rig.H.T.Step(2);
+        Assert.True(rig.LastMove.X < -0.9f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Face_buttons_are_the_three_actions_in_order_and_the_rest_raise_none(bool pcMode)
+    {
+        using var rig = Start(pcMode);
+        var input = rig.H.T.Host.Input;
+        input.TapButton(GamepadButton.Y);
+        input.TapButton(GamepadButton.A);
+        input.TapButton(GamepadButton.X);
+        rig.H.T.Step(3);
+        Assert.Equal(new[] { "primary", "secondary", "special" }, rig.Listener.Events);
+
+        rig.Listener.Events.Clear();
+        rig.H.T.Hold(GamepadButton.A);
+        rig.H.T.Step(10); // held buttons do not repeat
+        rig.H.T.Press(GamepadButton.B);
+        rig.H.T.Press(GamepadButton.Start);
+        rig.H.T.Press(GamepadButton.Back);
+        Assert.Equal(new[] { "primary" }, rig.Listener.Events);
+    }
+
+    [Fact]
+    public void A_gamepad_pulled_out_mid_walk_stops_the_walk()
+    {
+        using var rig = Start(pcMode: false);
+        rig.H.T.TiltStick(new Vector2(1, 0));
+        rig.H.T.Step(2);
+        Assert.Equal(new Vector2(1, 0), rig.LastMove);
+        rig.H.T.ConnectGamepad(false);
+        rig.H.T.Step(2);
+        Assert.Equal(Vector2.Zero, rig.LastMove);
+        Assert.Empty(rig.H.Errors);
+    }
 }

@@ -65,6 +65,8 @@ public class MenuKeyboardTests
             foreach (var key in Arrows)
                 if (Move(h, at, key) is { } next && seen.Add(next)) todo.Enqueue(next);
         }
-        Assert.Equal(Controls.Order(), seen.Order());
+        // a special splash line may offer a button of its own; the arrows reach it too
+        var offered = new[] { "RickrollButton", "ToDiscordServerButton", "KrombyButton", "FireInTheHoleButton" }.Where(n => h.T.Find(n).ActiveInHierarchy);
+        Assert.Equal(Controls.Concat(offered).Order(), seen.Order());
     }
 }

@@ -28,12 +28,22 @@ public class MenuPanelTimingTests
     [InlineData("SettingsButton", "SettingsPanel", 0.13f)]
     [InlineData("ProfileButton", "ProfilePanel", 0.1f)]
     [InlineData("LogoEffectsButton", "LogoEffectsPanel", 0.1f)]
+    [InlineData("AchievementsButton", "ProfilePanel/Achievements", 0.1f)]
     public void A_panel_opened_again_during_its_closing_clip_opens_and_closes_normally(string button, string panel, float delay)
     {
         using var h = OpenMenu();
+        var nested = panel.Contains('/');
+        // the achievements list opens over the profile
+        if (nested)
+        {
+            h.T.Click("ProfileButton");
+            h.T.StepSeconds(0.4f);
+        }
+        var back = nested ? "AchievementsPanel/CloseButton" : panel + "/Box/BackButton";
+        var below = nested ? 2 : 1;
         h.T.Click(button);
         h.T.StepSeconds(0.4f);
-        h.T.Click(panel + "/Box/BackButton");
+        h.T.Click(back);
         h.T.StepSeconds(delay);
         Assert.True(h.T.Find(panel).ActiveSelf, "the closing clip is still playing");
         h.T.Click(button);
@@ -42,16 +52,20 @@ public class MenuPanelTimingTests
         Assert.True(h.T.Find(panel).ActiveInHierarchy, panel);
         Assert.Equal(1f, Alpha(h, panel), 2);
         var members = CancelActionQueue.Instance!.Members;
-        Assert.Equal(2, members.Count);
+        Assert.Equal(below + 1, members.Count);
         Assert.Equal(CancelActionType.QuitGame, members[0].CancelActionType);
 
-        // its back button still closes it and brings the menu back
-        h.T.TapOn(panel + "/Box/BackButton");
+        // its back control still closes it and brings back what was under it
+        h.T.TapOn(back);
         h.T.StepSeconds(0.5f);
         Assert.False(h.T.Find(panel).ActiveInHierarchy, panel);
-        Assert.Equal(1f, Alpha(h, "MainPanel"), 2);
-        Assert.True(h.T.Get<CanvasGroup>("MainPanel").Interactable);
-        Assert.Single(CancelActionQueue.Instance.Members);
+        Assert.Equal(below, CancelActionQueue.Instance.Members.Count);
+        if (nested) Assert.True(h.T.Find("ProfilePanel").ActiveInHierarchy);
+        else
+        {
+            Assert.Equal(1f, Alpha(h, "MainPanel"), 2);
+            Assert.True(h.T.Get<CanvasGroup>("MainPanel").Interactable);
+        }
     }
 
     // everything a mouse can reach on the menu that does not leave it
@@ -60,11 +74,20 @@ public class MenuPanelTimingTests
         "ShopButton", "ProfileButton", "SettingsButton", "LogoEffectsButton", "ModeButton", "Mode0", "Mode1", "Mode2", "ModeDone",
         "ParkPrev", "ParkNext", "QuitButton", "QuitCancelButton", "ShopPanel/Box/BackButton", "ProfilePanel/Box/BackButton",
         "SettingsPanel/Box/BackButton", "LogoEffectsPanel/Box/BackButton", "AchievementsButton", "AchievementsPanel/CloseButton",
-        "ResetProgressButton", "ResetCancelButton", "ThemePrev", "ThemeNext",
+        "ResetProgressButton", "ResetCancelButton", "ThemeNamePrev", "ThemeNameNext",
+        "GeneralSectionButton", "GameSectionButton", "UISectionButton", "AdditionalSectionButton", "UINext", "KeysButton", "KeysInfoPanelClose",
+        "EditNickNameButton", "EditNickNamePanelClose",
     ];
 
     // what leaves the menu or the game, wherever a tap lands on it
-    private static readonly string[] Leaving = ["PlayButton", "TreasureRoomButton", "TrainingButton", "QuitConfirmButton", "ResetConfirmButton"];
+    private static readonly string[] Leaving = ["PlayButton", "TreasureRoomButton", "TrainingButton", "QuitConfirmButton", "ResetConfirmButton",
+        "SettingsTrainingButton", "ResetSettingsButton"];
+
+    // the small panels over a panel, each with its own close control
+    private static readonly (string Panel, string Close)[] Overlays =
+    [
+        ("ResetConfirmPanel", "ResetCancelButton"), ("KeysInfoPanel", "KeysInfoPanelClose"), ("EditNickNamePanel", "EditNickNamePanelClose"),
+    ];
 
     [Theory]
     [InlineData(1)]
@@ -119,7 +142,7 @@ public class MenuPanelTimingTests
 
     private static bool MenuShown(GameTestHost h) =>
         Alpha(h, "MainPanel") > 0.99f && h.T.Get<CanvasGroup>("MainPanel").Interactable && Alpha(h, "QuitPanel") < 0.01f &&
-        Panels.All(p => !h.T.Find(p).ActiveInHierarchy) && !h.T.Find("ResetConfirmPanel").ActiveInHierarchy;
+        Panels.All(p => !h.T.Find(p).ActiveInHierarchy) && Overlays.All(o => !h.T.Find(o.Panel).ActiveInHierarchy);
 
     /// <summary>The close control of the panel on top, if one shows; it must also be what a tap there hits.</summary>
     private static string? TopPanelBack(GameTestHost h)
@@ -128,7 +151,8 @@ public class MenuPanelTimingTests
         if (Alpha(h, "QuitPanel") > 0.99f) back = "QuitCancelButton";
         foreach (var p in Panels)
             if (h.T.Find(p).ActiveInHierarchy && Alpha(h, p) > 0.99f) back = p + "/Box/BackButton";
-        if (h.T.Find("ResetConfirmPanel").ActiveInHierarchy) back = "ResetCancelButton";
+        foreach (var (overlay, close) in Overlays)
+            if (h.T.Find(overlay).ActiveInHierarchy) back = close;
         if (h.T.Find("ProfilePanel/Achievements").ActiveInHierarchy) back = "AchievementsPanel/CloseButton";
         if (back is null && Alpha(h, "MainPanel") > 0.99f && Alpha(h, "ModeOverlay") > 0.99f) back = "ModeDone";
         if (back is null) return null;

@@ -42,6 +42,21 @@ public sealed class MoneyAndShopTests : IDisposable
         Assert.Equal(0, MoneyManager.GetCoinsCount(GoldenCoins));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 311, true, int.MaxValue)]      // a rich player's next pay
+    [InlineData(int.MaxValue - 5, 311, true, int.MaxValue)]
+    [InlineData(int.MinValue, -1, true, int.MinValue)]
+    [InlineData(int.MinValue + 3, 10, false, int.MinValue)]  // a purchase by a player deep in debt
+    [InlineData(int.MaxValue, int.MinValue, false, int.MaxValue)]
+    [InlineData(-2, int.MaxValue, false, int.MinValue)]
+    public void SumsStopAtTheInt32LimitsInsteadOfWrappingRound(int start, int amount, bool add, int expected)
+    {
+        MoneyManager.SetCoinsCount(start, SilverCoins);
+        if (add) MoneyManager.AddCoins(amount, SilverCoins);
+        else MoneyManager.RemoveCoins(amount, SilverCoins);
+        Assert.Equal(expected, MoneyManager.GetCoinsCount(SilverCoins));
+    }
+
     [Fact]
     public void CurrenciesLiveInTheirOwnFiles()
     {

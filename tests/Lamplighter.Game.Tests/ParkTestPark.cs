@@ -56,8 +56,9 @@ public sealed class ParkTestPark : IDisposable
 
     public void WalkToBrokenLamp() => WalkInto(BrokenLamp.ApproachPoint);
 
-    /// <summary>Puts the worker on the path a few steps away and walks him onto the point with the arrow keys.</summary>
-    public void WalkInto(Vector2 point)
+    /// <summary>Puts the worker on the path a few steps away and walks him onto the point with the arrow keys
+    /// (or the gamepad's stick).</summary>
+    public void WalkInto(Vector2 point, bool withGamepad = false)
     {
         var horizontal = OnHorizontalPath(point);
         var towardCentre = horizontal ? MathF.Sign(-point.X) : MathF.Sign(-point.Y);
@@ -65,9 +66,12 @@ public sealed class ParkTestPark : IDisposable
         var start = horizontal ? point + new Vector2(towardCentre * 3f, 0) : point + new Vector2(0, towardCentre * 3f);
         Teleport(start);
         var key = horizontal ? (towardCentre > 0 ? Key.Left : Key.Right) : (towardCentre > 0 ? Key.Down : Key.Up);
-        T.Hold(key);
+        var stick = Vector2.Normalize(point - start);
+        if (withGamepad) T.TiltStick(stick);
+        else T.Hold(key);
         var ok = T.RunUntil(() => Vector2.Distance(Player.Transform.Position2D, point) < 0.15f, 3f);
-        T.Release(key);
+        if (withGamepad) T.TiltStick(Vector2.Zero);
+        else T.Release(key);
         T.Step(3);
         if (!ok) throw new InvalidOperationException($"The worker did not reach {point}; he is at {Player.Transform.Position2D}");
     }

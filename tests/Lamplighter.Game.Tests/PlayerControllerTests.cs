@@ -147,8 +147,7 @@ public sealed class PlayerControllerTests
         var y = p.Player.Transform.Position.Y;
         p.T.StepSeconds(0.5f);
         Assert.True(p.Player.Transform.Position.Y < y - 5);
-        // the maze is not in this build: the fall lands in the main menu instead of failing
-        Assert.True(p.T.RunUntil(() => p.T.Scene.Name == "Main Menu", 6f));
-        Assert.Single(p.H.Errors);
+        Assert.True(p.T.RunUntil(() => p.T.Scene.Name == "Backrooms", 6f));
+        Assert.Empty(p.H.Errors);
     }
 }

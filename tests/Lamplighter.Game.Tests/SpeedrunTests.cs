@@ -140,6 +140,10 @@ public sealed class SpeedrunTests
         Assert.Equal(3, game.MaxLampsCount);
         Assert.Equal(30, game._superbonusChance);
         Assert.True(game.isEnabledActivatedArrow);
+        // one of every item on loan for the race
+        var inventory = t.Scene.FindComponent<InventoryManager>(includeInactive: true)!;
+        for (var i = 0; i < inventory._itemsCount.Length; i++)
+            Assert.Equal(TAMLOX.Data.Shop.ItemsManager.GetItemCount(i) + 1, inventory._itemsCount[i]);
         Assert.True(t.RunUntil(() => Speedrun(h).isEnded, 900));
         Assert.True(game.Score >= 1000);
         var seconds = Prefs.GetInt(SpeedrunController.BestResultKey);

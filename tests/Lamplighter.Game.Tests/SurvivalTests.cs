@@ -35,6 +35,18 @@ public sealed class SurvivalTests
         Assert.True(h.T.Find("VirusPanel").ActiveSelf);
     }
 
+    [Fact]
+    public void The_harder_start_comes_on_top_of_the_bonuses()
+    {
+        using var h = new GameTestHost(seed: 9);
+        TAMLOX.Data.Shop.BonusesManager.SetBonusLevel(2, 1); // lucky stone: 38 visitors, 5 fewer infected
+        h.T.Load(SurvivalScene.Name);
+        h.T.Step();
+        var game = GameProcessController.Instance!;
+        Assert.Equal(38 + 15, game.MaxPeopleCountInLevel);
+        Assert.Equal(30 - 5, game.RealChOfAPersBeingInf);
+    }
+
     [Theory]
     [InlineData("Survival", 41, 41)]
     [InlineData("Game", 41, 20)]
@@ -93,7 +105,7 @@ public sealed class SurvivalTests
         SettingsRepository.SaveData(GameSettingInt.SelectedGameModeId, (int)GameMode.Survival);
         h.T.Load("Main Menu");
         h.T.Step();
-        Assert.Equal("Лучшее выживание: 00:01:15", h.T.Get<Label>("BestSurvivalText").Text);
+        Assert.Equal("Выживание: 00:01:15", h.T.Get<Label>("BestSurvivalText").Text);
         h.T.StepSeconds(0.5f);
         h.T.Click("PlayButton");
         Assert.True(h.T.RunUntil(() => h.T.Host.Scenes.ActiveSceneName == SurvivalScene.Name, 10));

@@ -102,6 +102,23 @@ public sealed class TrainingTests
     }
 
     [Fact]
+    public void The_keyboard_answers_the_offer_and_a_tap_shows_a_text_at_once()
+    {
+        using var h = Open();
+        var t = h.T;
+        t.StepSeconds(2.5f);
+        Assert.True(t.Get<TextTypingController>("StartTrainingText").GetTypingStatus());
+        t.Click("StartTrainingText");
+        Assert.True(t.Get<Button>("StartTrainingButton").IsInteractable);
+        t.Step(2);
+        // the answer that starts the training takes the focus: Enter presses it
+        t.Press(Lamplighter.Engine.Input.Key.Enter);
+        t.Step(2);
+        Assert.True(Training._canStartTraining);
+        Assert.True(t.RunUntil(() => Training.ShownGuidelines.Contains("tr1_1"), 10));
+    }
+
+    [Fact]
     public void The_menu_button_skips_the_offer()
     {
         using var h = Open(fromMenuButton: true);

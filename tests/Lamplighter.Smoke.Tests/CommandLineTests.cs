@@ -39,6 +39,27 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public async Task A_data_folder_variable_naming_a_file_is_refused_in_one_line_like_the_option()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"lamplighter-{Guid.NewGuid():N}.txt");
+        await File.WriteAllTextAsync(file, "not a folder");
+        try
+        {
+            var run = await GameProcess.RunAsync(["--headless", "--frames", "3"], withDisplay: false,
+                environment: new Dictionary<string, string> { ["LAMPLIGHTER_DATA_DIR"] = file }, ownDataDir: false);
+            Assert.True(run.ExitCode == 2, run.Describe());
+            var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            Assert.Contains(file, line, StringComparison.Ordinal);
+            Assert.Contains("LAMPLIGHTER_DATA_DIR", line, StringComparison.Ordinal);
+            Assert.Equal("not a folder", await File.ReadAllTextAsync(file));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public async Task Help_lists_every_option()
     {
         var run = await GameProcess.RunAsync(["--help"], withDisplay: false);

@@ -42,33 +42,31 @@ public static class GameProcess
     /// says "no display" and stops, which is right for a player but says nothing about the game, so
     /// such a run is repeated (and the repeat is noted in its output).
     /// </summary>
-    public static async Task<RunResult> RunAsync(IReadOnlyList<string> args, TimeSpan? timeout = null, bool withDisplay = true, IReadOnlyDictionary<string, string>? environment = null)
+    public static async Task<RunResult> RunAsync(IReadOnlyList<string> args, TimeSpan? timeout = null, bool withDisplay = true, IReadOnlyDictionary<string, string>? environment = null,
+        bool ownDataDir = true)
     {
-        var result = await RunOnceAsync(args, timeout, withDisplay, environment);
+        var result = await RunOnceAsync(args, timeout, withDisplay, environment, ownDataDir);
         for (var retry = 1; retry <= 2 && withDisplay && result.ExitCode == 1 && result.Stderr.Contains("no display", StringComparison.Ordinal); retry++)
         {
-            var again = await RunOnceAsync(args, timeout, withDisplay, environment);
+            var again = await RunOnceAsync(args, timeout, withDisplay, environment, ownDataDir);
             result = again with { Stdout = $"(run {retry + 1}: the display refused the connection before)\n" + again.Stdout };
         }
         return result;
     }
 
-    private static async Task<RunResult> RunOnceAsync(IReadOnlyList<string> args, TimeSpan? timeout, bool withDisplay, IReadOnlyDictionary<string, string>? environment)
+    private static async Task<RunResult> RunOnceAsync(IReadOnlyList<string> args, TimeSpan? timeout, bool withDisplay, IReadOnlyDictionary<string, string>? environment, bool ownDataDir)
     {
         if (!File.Exists(ExecutablePath))
             throw new InvalidOperationException($"the game is not built at {ExecutablePath}; build src/Lamplighter first");
         var dataDir = Path.Combine(Path.GetTempPath(), "lamplighter-smoke", Guid.NewGuid().ToString("N"));
-        var info = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            WorkingDirectory = RepositoryRoot,
-        };
+        var info = StartInfo(DotnetHost(), RepositoryRoot);
         info.ArgumentList.Add(ExecutablePath);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataDir);
+        // without it the run uses LAMPLIGHTER_DATA_DIR, which the caller then sets
+        if (ownDataDir)
+        {
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(dataDir);
+        }
         foreach (var a in args) info.ArgumentList.Add(a);
         if (!withDisplay)
         {
@@ -77,6 +75,24 @@ public static class GameProcess
         }
         if (environment is not null)
             foreach (var (k, v) in environment) info.Environment[k] = v;
+        var result = await RunProcessAsync(info, timeout ?? DefaultTimeout);
+        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        return result;
+    }
+
+    /// <summary>A process with its output captured and no input, started in <paramref name="workingDirectory"/>.</summary>
+    public static ProcessStartInfo StartInfo(string program, string workingDirectory) => new(program)
+    {
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        RedirectStandardInput = true,
+        UseShellExecute = false,
+        WorkingDirectory = workingDirectory,
+    };
+
+    /// <summary>Runs a process to its end, or kills it (and what it started) once the time is up.</summary>
+    public static async Task<RunResult> RunProcessAsync(ProcessStartInfo info, TimeSpan timeout)
+    {
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         var clock = Stopwatch.StartNew();
@@ -88,7 +104,7 @@ public static class GameProcess
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var timedOut = false;
-        using (var cts = new CancellationTokenSource(timeout ?? DefaultTimeout))
+        using (var cts = new CancellationTokenSource(timeout))
         {
             try
             {
@@ -101,14 +117,13 @@ public static class GameProcess
                 await process.WaitForExitAsync();
             }
         }
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         string o, e2;
         lock (stdout) o = stdout.ToString();
         lock (stderr) e2 = stderr.ToString();
         return new RunResult(timedOut ? -1 : process.ExitCode, o, e2, timedOut, clock.Elapsed);
     }
 
-    private static string DotnetHost()
+    public static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;

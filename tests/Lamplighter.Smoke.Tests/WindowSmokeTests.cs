@@ -128,6 +128,18 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [DisplayFact]
+    public async Task The_window_library_trace_shows_its_messages_with_their_values_filled_in()
+    {
+        var run = await GameProcess.RunAsync(["--frames", "2"], environment: new Dictionary<string, string> { ["LAMPLIGHTER_WINDOW_TRACE"] = "1" });
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var trace = run.Stdout.Split('\n').Where(l => l.StartsWith("[window]", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(trace);
+        Assert.Contains(trace, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"Display size: +\d+ x \d+"));
+        // no printf placeholder is left unfilled ("%i", "%s", "%02i", "%.2f" ...)
+        Assert.DoesNotContain(trace, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"%[-+0#]*\d*(\.\d+)?[diouxXfFeEgGcsp]"));
+    }
+
     /// <summary>Share of horizontally neighbouring pixel pairs inside the same block (of the bottom-up block grid) that differ.</summary>
     private static double InBlockDifferences(PngImage png, int block)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Input;
 using Lamplighter.Engine.Scenes;
@@ -68,6 +69,32 @@ public sealed class TestHost : IDisposable
     public void Hold(Key key) => Host.Input.SetKey(key, true);
 
     public void Release(Key key) => Host.Input.SetKey(key, false);
+
+    /// <summary>Plugs a gamepad in (true) or pulls it out (false) before the next frame.</summary>
+    public void ConnectGamepad(bool connected = true) => Host.Input.SetGamepadConnected(connected);
+
+    /// <summary>Presses a gamepad button for one frame (down, then up on the next frame).</summary>
+    public void Press(GamepadButton button)
+    {
+        Host.Input.TapButton(button);
+        Step();
+        Step();
+    }
+
+    public void Hold(GamepadButton button)
+    {
+        Host.Input.SetGamepadConnected(true);
+        Host.Input.SetButton(button, true);
+    }
+
+    public void Release(GamepadButton button) => Host.Input.SetButton(button, false);
+
+    /// <summary>Tilts the gamepad's left stick (y up) until changed again.</summary>
+    public void TiltStick(Vector2 stick)
+    {
+        Host.Input.SetGamepadConnected(true);
+        Host.Input.SetLeftStick(stick);
+    }
 
     public void Type(string text)
     {

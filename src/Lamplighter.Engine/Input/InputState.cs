@@ -3,10 +3,17 @@ using System.Numerics;
 namespace Lamplighter.Engine.Input;
 
 /// <summary>
-/// This frame's input: keys that went down, keys held, the raw axes, the back key, the pointer and typed
-/// text. The backend fills it at the start of each frame; tests drive it through the test host.
+/// This frame's input: keys that went down, keys held, the raw axes, the back key, the pointer, typed
+/// text and the gamepad. The backend fills it at the start of each frame; tests drive it through the
+/// test host.
 /// </summary>
-public sealed class InputState
+/// <remarks>
+/// Menus read the gamepad through the keys it stands for: a d-pad press or a push of the left stick
+/// goes down as that arrow key, A as Enter and B or Back as Escape (only the press, never the hold, so
+/// the keyboard axes stay the keyboard's). Everything that answers arrows, Enter and the back key thus
+/// answers the gamepad too.
+/// </remarks>
+public sealed partial class InputState
 {
     private const int KeyCount = (int)Key.Equals + 1;
     private readonly bool[] _held = new bool[KeyCount];
@@ -37,9 +44,10 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => _up[(int)key];
 
+    /// <summary>A key or a gamepad button went down this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
-    /// <summary>The device back key (Escape).</summary>
+    /// <summary>The device back key: Escape, or B or Back on a gamepad.</summary>
     public bool BackPressed => _down[(int)Key.Escape];
 
     /// <summary>Characters typed this frame (for text inputs).</summary>
@@ -82,6 +90,8 @@ public sealed class InputState
         Array.Clear(_nextHeld);
         _keysFed = true;
         _nextPointerHeld = false;
+        Array.Clear(_nextPadHeld);
+        _nextStick = Vector2.Zero;
     }
 
     /// <summary>Turns what was fed since the last frame into this frame's state.</summary>
@@ -104,6 +114,7 @@ public sealed class InputState
             AnyKeyDown = any;
             _edgesShown = edges;
             _keysFed = false;
+            if (any) LastDevice = InputDevice.Keyboard;
         }
         _typed.Clear();
         _typed.AddRange(_nextTyped);
@@ -111,10 +122,16 @@ public sealed class InputState
         PointerDown = _nextPointerHeld && !PointerHeld;
         PointerUp = !_nextPointerHeld && PointerHeld;
         PointerHeld = _nextPointerHeld;
+        if (PointerDown || _nextScroll != 0 || Vector2.DistanceSquared(_nextPointer, PointerPosition) > PointerMoveSquared)
+            LastDevice = InputDevice.Pointer;
         PointerPosition = _nextPointer;
         ScrollDelta = _nextScroll;
         _nextScroll = 0;
+        BeginGamepadFrame();
     }
+
+    // a mouse resting on the desk jitters by a pixel now and then; that is not the player picking it up
+    private const float PointerMoveSquared = 4f * 4f;
 
     /// <summary>A key press that lasts exactly one frame (test helper and on-screen buttons).</summary>
     public void Tap(Key key)
@@ -132,5 +149,6 @@ public sealed class InputState
         foreach (var k in _tapped) _nextHeld[(int)k] = false;
         if (_tapped.Count > 0) _keysFed = true;
         _tapped.Clear();
+        EndGamepadFrame();
     }
 }

@@ -143,12 +143,15 @@ internal static class BackgroundWriter
                     DataFolder.WriteNow(path, flying.Tmp, _flying.AsSpan(0, _flyingLength), createFolder: true);
                 }
                 flying.FolderSeen = true;
+                if (WriteFailures.Succeeded(path)) Log.Info($"Writing works again: {path}");
             }
 #pragma warning disable CA1031 // the writer must outlive any one bad write, or Flush would wait for ever
             catch (Exception e)
 #pragma warning restore CA1031
             {
-                Log.Error($"Failed to write file: {path}, Exception: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
+                // a full or read-only disk fails every save of the file: one line until it works again
+                if (WriteFailures.Failed(path))
+                    Log.Error($"Failed to write file: {path}, Exception: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")} (further failures of this file are not logged until a write of it succeeds)");
             }
             lock (Gate)
             {

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Lamplighter.Engine.Platform;
 
@@ -52,46 +51,131 @@ public static class Prefs
         }
     }
 
-    /// <summary>Reads the file again (after the data folder changed, or in tests).</summary>
+    /// <summary>Largest preference file read. The game's own is a few kilobytes; a bigger one is not ours.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>
+    /// Reads the file again (after the data folder changed, or in tests). Every value that reads is
+    /// kept; a value that does not (a bad number, broken text, a nested object) is dropped and logged,
+    /// and the file as found is kept beside it as <see cref="DamagedCopyName"/>.
+    /// </summary>
     public static void Load()
     {
         _loadedFrom = FilePath;
         _values = new Dictionary<string, Value>(StringComparer.Ordinal);
+        if (Directory.Exists(_loadedFrom) && !DataFolder.FileExists(_loadedFrom))
+        {
+            // a folder of this name would fail every save; it is moved aside, not deleted
+            Log.Error($"Failed to read preferences: {_loadedFrom}, Exception: the path is a folder, not a file");
+            DataFolder.KeepDamaged(_loadedFrom);
+            return;
+        }
         if (!DataFolder.FileExists(_loadedFrom)) return;
+        byte[] bytes;
         try
         {
-            var root = JsonNode.Parse(DataFolder.TryReadWaiting(_loadedFrom, out var waiting) ? System.Text.Encoding.UTF8.GetString(waiting) : File.ReadAllText(_loadedFrom)) as JsonObject;
-            if (root is null) throw new JsonException("root is not an object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonValue v) continue;
-                if (v.TryGetValue(out int i)) _values[key] = new Value(i, null);
-                else if (v.TryGetValue(out string? text) && text is not null) _values[key] = new Value(0, text);
-            }
+            if (!DataFolder.TryReadWaiting(_loadedFrom, out bytes)) bytes = DataFolder.ReadSmallFile(_loadedFrom, MaxFileBytes, "any preferences");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
+            // far too big to copy, or not readable at all: moved aside whole (a rename), and the game starts afresh
             Log.Error($"Failed to read preferences: {_loadedFrom}, Exception: {e.Message}");
-            _values.Clear();
-            KeepDamagedCopy(_loadedFrom);
+            DataFolder.KeepDamaged(_loadedFrom);
+            return;
+        }
+        // invalid UTF-8 becomes replacement characters: one bad byte in a nickname must not cost the rest
+        if (!ReadValues(System.Text.Encoding.UTF8.GetString(bytes), _values, _loadedFrom)) DataFolder.KeepDamagedCopy(_loadedFrom, bytes);
+    }
+
+    // False when anything in the file was left out (each thing logged); the values that read are in 'into'.
+    private static bool ReadValues(string text, Dictionary<string, Value> into, string path)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text.AsMemory(text.StartsWith('\uFEFF') ? 1 : 0));
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Failed to read preferences: {path}, Exception: {e.Message}");
+            return false;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"Failed to read preferences: {path}, Exception: the file holds {document.RootElement.ValueKind}, not an object");
+                return false;
+            }
+            var whole = true;
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                string key;
+                try
+                {
+                    key = property.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    LogDropped(path, "(a key that is not valid text)", "the key cannot be read");
+                    whole = false;
+                    continue;
+                }
+                if (!TryRead(property.Value, out var value, out var why))
+                {
+                    LogDropped(path, Quoted(key), why);
+                    whole = false;
+                    continue;
+                }
+                if (!into.TryAdd(key, value))
+                {
+                    // two values for one key: ours never writes that; the later one is what a reader of the text would take
+                    Log.Error($"Preference {Quoted(key)} appears more than once in {path}; the last value is kept");
+                    into[key] = value;
+                    whole = false;
+                }
+            }
+            return whole;
         }
     }
+
+    private static bool TryRead(JsonElement element, out Value value, out string why)
+    {
+        value = default;
+        why = "";
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Number when element.TryGetInt32(out var i):
+                value = new Value(i, null);
+                return true;
+            case JsonValueKind.Number:
+                why = "the number is not a whole 32-bit number";
+                return false;
+            case JsonValueKind.String:
+                try
+                {
+                    value = new Value(0, element.GetString() ?? "");
+                    return true;
+                }
+                catch (InvalidOperationException)
+                {
+                    why = "the text is not valid (a broken escape or surrogate)";
+                    return false;
+                }
+            default:
+                why = $"the value is {element.ValueKind}, not a number or text";
+                return false;
+        }
+    }
+
+    private static void LogDropped(string path, string shownKey, string why) =>
+        Log.Error($"Failed to read preference {shownKey} in {path}: {why}; it is left out, the other preferences are kept");
+
+    // keys come from the file: shown escaped, so a key cannot break the log line
+    private static string Quoted(string key) => JsonSerializer.Serialize(key);
 
     /// <summary>Name of the copy a damaged file is kept under before the next save replaces it.</summary>
-    public const string DamagedCopyName = FileName + ".damaged";
-
-    // The next save would overwrite the damaged file; keep its bytes so nothing is lost for good.
-    private static void KeepDamagedCopy(string path)
-    {
-        try
-        {
-            File.Copy(path, System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path)!, DamagedCopyName), overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Failed to keep a copy of the damaged preferences: {path}, Exception: {e.Message}");
-        }
-    }
+    public const string DamagedCopyName = FileName + DataFolder.DamagedSuffix;
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 

@@ -55,9 +55,20 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>When set, turns the window size (pixels) into the scale factor instead of the scale mode:
+    /// a game's own rule, such as keeping text legible in small or portrait windows.</summary>
+    public Func<int, int, float>? ScalePolicy
+    {
+        get => _scalePolicy;
+        set { if (_scalePolicy == value) return; _scalePolicy = value; Entity?.TouchUi(); }
+    }
+
+    private Func<int, int, float>? _scalePolicy;
+
     public float ComputeScale(int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0) return 1f;
+        if (_scalePolicy is not null) return _scalePolicy(screenWidth, screenHeight);
         var rw = ReferenceResolution.X > 0 ? ReferenceResolution.X : 1920f;
         var rh = ReferenceResolution.Y > 0 ? ReferenceResolution.Y : 1080f;
         var sx = screenWidth / rw;

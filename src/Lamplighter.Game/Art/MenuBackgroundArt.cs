@@ -72,7 +72,8 @@ public static class MenuBackgroundArt
         return t;
     }
 
-    private static void Wrapped(Action<Vector2> draw)
+    /// <summary>Draws a motif at all nine wrap offsets of a tile, so the tile repeats without a seam.</summary>
+    internal static void Wrapped(Action<Vector2> draw)
     {
         for (var y = -1; y <= 1; y++)
             for (var x = -1; x <= 1; x++)

@@ -33,11 +33,12 @@ public sealed record PersonLook(
     Color Bottom,
     Color Shoes,
     bool IsWorker = false,
-    bool Skirt = false)
+    bool Skirt = false,
+    WorkerOutfit? Outfit = null)
 {
-    public string Key => string.Join('-', Body, HairStyle, Hex(Skin), Hex(Hair), Hex(Top), Hex(Bottom), Hex(Shoes), IsWorker, Skirt);
+    public string Key => string.Join('-', Body, HairStyle, Hex(Skin), Hex(Hair), Hex(Top), Hex(Bottom), Hex(Shoes), IsWorker, Skirt) + (Outfit is null ? "" : "-" + Outfit.Key);
 
-    private static string Hex(Color c) => Texture2D.Pack(c).ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
+    internal static string Hex(Color c) => Texture2D.Pack(c).ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
 }
 
 /// <summary>The frames of one person: two breathing idle poses and four walking poses, facing right.</summary>
@@ -48,7 +49,7 @@ public sealed record PersonFrames(Sprite[] Idle, Sprite[] Walk);
 /// clothing colours. About 1.1 units tall, standing on their feet (pivot at the shoe soles), with a
 /// soft shadow; painted at twice the shown size.
 /// </summary>
-public static class PeopleArt
+public static partial class PeopleArt
 {
     public const int Width = 120;
     public const int Height = 176;
@@ -160,7 +161,8 @@ public static class PeopleArt
         // far arm behind the body
         var armSwing = -9f * swing;
         var shoulderY = torsoTop + 10;
-        var sleeve = look.IsWorker ? new Color(0.92f, 0.92f, 0.88f) : look.Top;
+        var sleeve = look.IsWorker ? look.Outfit?.Shirt ?? WorkerShirt : look.Top;
+        if (look.IsWorker) BackExtras(p, look.Outfit, cx, torsoTop, hipY, halfTorso);
         Limb(p, new Vector2(cx - halfTorso + 5, shoulderY), new Vector2(cx - halfTorso - 1 - armSwing, shoulderY + 30), 7f, Painter.Shade(sleeve, 0.85f));
         p.Circle(new Vector2(cx - halfTorso - 1 - armSwing, shoulderY + 32), 6f, Painter.Shade(look.Skin, 0.9f), Outline(look.Skin), 2f);
 
@@ -170,7 +172,7 @@ public static class PeopleArt
             p.Polygon([new Vector2(cx - halfTorso + 2, hipY - 8), new Vector2(cx + halfTorso - 2, hipY - 8), new Vector2(cx + halfTorso + 6, hipY + 14), new Vector2(cx - halfTorso - 6, hipY + 14)],
                 look.Bottom, Outline(look.Bottom), 2.5f);
         }
-        var torsoColor = look.IsWorker ? new Color(0.92f, 0.92f, 0.88f) : look.Top;
+        var torsoColor = look.IsWorker ? sleeve : look.Top;
         p.RoundedRect(cx - halfTorso, torsoTop, halfTorso * 2, hipY - torsoTop + 6, 12, torsoColor, Outline(torsoColor), 2.5f);
         if (look.IsWorker)
         {
@@ -180,6 +182,7 @@ public static class PeopleArt
             p.Line(new Vector2(cx + halfTorso - 6, torsoTop + 2), new Vector2(cx + halfTorso - 8, torsoTop + 18), 5f, look.Top);
             p.RoundedRect(cx - halfTorso + 2, torsoTop + 30, halfTorso * 2 - 4, 5, 2, new Color(0.98f, 0.95f, 0.55f));
             p.RoundedRect(cx - 7, torsoTop + 20, 14, 9, 3, Painter.Shade(look.Top, 0.8f));
+            TorsoExtras(p, look.Outfit, cx, torsoTop, hipY, halfTorso);
         }
         else
         {
@@ -212,14 +215,19 @@ public static class PeopleArt
                 HairCap(p, headC, headR, look.Hair);
                 p.Circle(headC + new Vector2(-headR * 0.4f, -headR - 4), 9, look.Hair, Outline(look.Hair), 2.5f);
                 break;
+            case HairStyle.Cap when look.Outfit is { Headwear: not Headwear.Cap }:
+                Headgear(p, look.Outfit, headC, headR, look.Hair);
+                break;
             case HairStyle.Cap:
-                var capColor = look.IsWorker ? look.Top : look.Hair;
+                var capColor = look.IsWorker ? look.Outfit?.HatColor ?? look.Top : look.Hair;
                 HairCap(p, headC, headR, look.IsWorker ? look.Hair : capColor);
                 p.Polygon([new Vector2(headC.X - headR - 1, headC.Y - 5), new Vector2(headC.X - headR + 3, headC.Y - headR - 2), new Vector2(headC.X + headR - 3, headC.Y - headR - 2), new Vector2(headC.X + headR + 1, headC.Y - 5)],
                     capColor, Outline(capColor), 2.5f);
                 p.RoundedRect(headC.X + 2, headC.Y - 9, headR + 10, 6, 3, Painter.Shade(capColor, 0.85f), Outline(capColor), 2f);
                 break;
         }
+
+        if (look.IsWorker) FaceExtras(p, look.Outfit, headC, headR, eyeY, halfTorso, torsoTop);
 
         var tex = p.ToTexture("person/" + look.Key + "/" + pose);
         return new Sprite(tex, PixelsPerUnit, new Vector2(0.5f, (Height - FeetY) / Height), "person-" + pose);

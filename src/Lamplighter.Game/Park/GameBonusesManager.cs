@@ -29,13 +29,16 @@ public sealed class GameBonusesManager : Component
 
     public void GetBonusesLevels()
     {
-        _guideArrowLevel = BonusesManager.GetBonusLevel(0, 0);
-        _maskLevel = BonusesManager.GetBonusLevel(1, 0);
-        _luckyStoneLevel = BonusesManager.GetBonusLevel(2, 0);
-        _virusDetectorLevel = BonusesManager.GetBonusLevel(3, 0);
-        _superbonusMagnetLevel = BonusesManager.GetBonusLevel(4, 0);
-        _bagForLampsLevel = BonusesManager.GetBonusLevel(5, 0);
+        _guideArrowLevel = Level(0);
+        _maskLevel = Level(1);
+        _luckyStoneLevel = Level(2);
+        _virusDetectorLevel = Level(3);
+        _superbonusMagnetLevel = Level(4);
+        _bagForLampsLevel = Level(5);
     }
+
+    // a damaged or edited record above the top level or below 0 counts as the nearest level there is
+    private static int Level(int id) => Math.Clamp(BonusesManager.GetBonusLevel(id, 0), 0, BonusesManager.MaxLevels[id]);
 
     public int GetGuideArrowLevel() => _guideArrowLevel;
     public int GetMaskLevel() => _maskLevel;

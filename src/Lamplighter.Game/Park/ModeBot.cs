@@ -11,7 +11,7 @@ public sealed class ModeBot : Component
 {
     // a reader's pause before each press; the end panel is looked at a little longer
     private const float ReadDelay = 0.4f;
-    private const float ReplayDelay = 3f;
+    private const float ReplayDelay = 5f;
 
     private static readonly string[] Presses =
         ["StartTrainingButton", "TrainingPanelButton", "OKButton", "SpeedrunAgainButton"];

@@ -255,7 +255,7 @@ public sealed class PlayerController : Component
             }
         }
 
-        if (Input.GetKeyDown(Key.Escape) && SortingOrder < GameOverSortingOrder)
+        if ((Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(GamepadButton.Start)) && SortingOrder < GameOverSortingOrder)
         {
             if (IsGamePaused)
             {

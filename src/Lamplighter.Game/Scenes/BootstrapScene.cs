@@ -38,6 +38,7 @@ public static class BootstrapScene
         var controller = controllerEntity.AddComponent<BootstrapController>();
 
         var canvas = scene.CreateCanvas("Canvas");
+        canvas.ScalePolicy = ReadableScale.For;
         var root = canvas.Entity;
 
         var background = root.CreateStretched("Background");
@@ -75,10 +76,11 @@ public static class BootstrapScene
 
         var loading = card.CreateUi("Loading", Anchors.Bottom, new Vector2(0, 50), new Vector2(CardWidth - 160, 110));
         loading.AddComponent<CanvasGroup>();
-        var loadingText = UiKit.Label(loading, "LoadingText", SceneLoadProgress.TextStart + "0" + SceneLoadProgress.TextEnd, UiTextStyle.Small,
-            Anchors.Top, Vector2.Zero, new Vector2(CardWidth - 160, 44), palette, richText: false, color: palette.TextMuted);
-        styler._mutedLabels.Add(loadingText);
-        var bar = UiKit.ProgressBar(loading, "LoadingBar", Anchors.Bottom, Vector2.Zero, new Vector2(CardWidth - 160, 40), palette);
+        // the loading line is what the player watches: body size, in the card's own text colour
+        var loadingText = UiKit.Label(loading, "LoadingText", SceneLoadProgress.TextStart + "0" + SceneLoadProgress.TextEnd, UiTextStyle.Body,
+            Anchors.Top, Vector2.Zero, new Vector2(CardWidth - 160, 56), palette, richText: false);
+        styler._labels.Add(loadingText);
+        var bar = UiKit.ProgressBar(loading, "LoadingBar", Anchors.Bottom, Vector2.Zero, new Vector2(CardWidth - 160, 36), palette);
         styler._bars.Add(bar);
 
         controller._startAnimationAnimator = animator;
@@ -88,6 +90,7 @@ public static class BootstrapScene
         controller._selectedThemeNameText = firstStart.ThemeName;
 
         animator.Controller = OpeningController();
+        if (LaunchOptions.Bot) MenuBot.AttachTo(scene);
     }
 
     private static void ThemedText(Label label)
@@ -140,7 +143,7 @@ public static class BootstrapScene
         group.SetActive(false);
 
         var themeCaption = UiKit.Label(group, "ThemeCaption", "Тема оформления", UiTextStyle.Small, Anchors.Top, new Vector2(0, -150), new Vector2(600, 44), palette,
-            color: palette.TextMuted);
+            color: palette.Text with { A = BootstrapThemeStyler.CaptionAlpha });
         styler._mutedLabels.Add(themeCaption);
 
         var prev = UiKit.IconButton(group, "PreviousTheme", UiIcon.ArrowLeft, Anchors.Top, new Vector2(-230, -202), palette, controller.SelectPreviousTheme, 96);
@@ -152,7 +155,7 @@ public static class BootstrapScene
         ThemedText(themeName);
 
         var nickCaption = UiKit.Label(group, "NicknameCaption", "Ваш никнейм", UiTextStyle.Small, Anchors.Top, new Vector2(0, -312), new Vector2(600, 44), palette,
-            color: palette.TextMuted);
+            color: palette.Text with { A = BootstrapThemeStyler.CaptionAlpha });
         styler._mutedLabels.Add(nickCaption);
 
         var input = UiKit.TextField(group, "Nickname", Anchors.Top, new Vector2(0, -366), 640, palette,
@@ -267,6 +270,10 @@ public sealed class BootstrapThemeStyler : Component
     public readonly List<Button> _buttons = new();
     public readonly List<Button> _iconButtons = new();
     public readonly List<Label> _mutedLabels = new();
+    public readonly List<Label> _labels = new();
+
+    /// <summary>Captions stay quieter than the values under them, yet dark enough to read on the card.</summary>
+    public const float CaptionAlpha = 0.8f;
     public readonly List<UiProgressBar> _bars = new();
     public TextInput? _field;
     private BootstrapController? _controller;
@@ -298,7 +305,8 @@ public sealed class BootstrapThemeStyler : Component
             var icon = b.Entity.Find("Icon")?.GetComponent<Image>();
             if (icon is not null) icon.Color = palette.AccentText;
         }
-        foreach (var l in _mutedLabels) l.Color = palette.TextMuted;
+        foreach (var l in _mutedLabels) l.Color = palette.Text with { A = CaptionAlpha };
+        foreach (var l in _labels) l.Color = palette.Text;
         foreach (var bar in _bars)
         {
             bar.Track.Color = palette.Track;

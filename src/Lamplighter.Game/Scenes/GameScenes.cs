@@ -9,13 +9,22 @@ public static class GameScenes
     {
         Add(catalog, GameScene.Bootstrap, BootstrapScene.Build);
         Add(catalog, GameScene.MainMenu, MainMenuScene.Build);
+        Add(catalog, GameScene.TreasureRoom, TreasureRoom.TreasureRoomScene.Build);
         Add(catalog, GameScene.Game, ParkScene.Build);
         Add(catalog, GameScene.SpeedrunMode, SpeedrunScene.Build);
         catalog.Add(SurvivalScene.BuildIndex, SurvivalScene.Name, SurvivalScene.Build);
+        Add(catalog, GameScene.Backrooms, Backrooms.BackroomsScene.Build);
         catalog.Add(PresentationDemoScene.BuildIndex, PresentationDemoScene.Name, PresentationDemoScene.Build);
+        catalog.Add(TreasureRoom.UnknownScene.BuildIndex, TreasureRoom.UnknownScene.Name, TreasureRoom.UnknownScene.Build);
         catalog.Add(AchievementsTestScene.BuildIndex, AchievementsTestScene.Name, AchievementsTestScene.Build);
+        catalog.Add(Backrooms.BackroomsChunkGallery.BuildIndex, Backrooms.BackroomsChunkGallery.Name, Backrooms.BackroomsChunkGallery.Build);
     }
 
     private static void Add(SceneCatalog catalog, GameScene scene, Action<Scene> build) =>
-        catalog.Add((int)scene, GameSceneNames.Of(scene), build);
+        catalog.Add((int)scene, GameSceneNames.Of(scene), s =>
+        {
+            build(s);
+            // a save that fails is told on whatever screen is up
+            SaveFailureNotice.AddTo(s);
+        });
 }

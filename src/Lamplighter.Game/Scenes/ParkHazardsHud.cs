@@ -51,6 +51,7 @@ public static class ParkHazardsHud
         bushHint.AddComponent<CanvasGroup>();
         UiKit.Picture(bushHint.CreateStretched("Background"), UiArt.Pill, new Color(0.12f, 0.2f, 0.14f, 0.82f)).RaycastTarget = false;
         var bushHintLabel = UiKit.StretchedLabel(bushHint, "Text", BushInteractionUIController.HideGuide, UiTextStyle.Hud, palette, inset: 12, richText: false, color: Color.White);
+        bushHintLabel.Entity.AddComponent<KeyHintLabel>();
         bushHintLabel.AutoSize = true;
         bushHintLabel.Wrap = false;
         var bushHintAnim = bushHint.AddComponent<Animator>();
@@ -90,6 +91,7 @@ public static class ParkHazardsHud
         var guideLabel = UiKit.StretchedLabel(guide, "Text", InventoryManager.UseGuideText, UiTextStyle.Small, palette, inset: 10, richText: false, color: Color.White);
         guideLabel.AutoSize = true;
         guideLabel.Wrap = false;
+        guideLabel.Entity.AddComponent<KeyHintLabel>();
         inventory._useItemGuide = guide;
 
         BuildPanel(scene, player, inventory, palette);

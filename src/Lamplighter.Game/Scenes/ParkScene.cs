@@ -74,9 +74,10 @@ public static class ParkScene
         (sides._hub, sides._popup, sides._camera, sides._worker) = (achievements, achievements.AchievementRecieved, camera.Follow.Camera, player.Transform);
         (sides._right, sides._left) = (AchievementPopup.Park, AchievementPopup.ParkLeft);
 
-        var audio = BuildAudio(scene, game, player);
+        var audio = BuildAudio(scene, game, player, parkId);
         var hud = ParkHud.Build(scene, game, player, input, camera);
         var hazards = ParkHazards.Build(scene, parkId, game, player, input);
+        ParkGlitchedGround.Build(scene, hazards.Men);
         ParkFeedbackHud.Build(scene, game, hazards.Inventory, camera);
 
         if (LaunchOptions.Bot) ParkBot.AttachTo(scene);
@@ -463,7 +464,16 @@ public static class ParkScene
 
     private static PlayerController BuildPlayer(Scene scene, int parkId)
     {
-        var e = scene.CreateEntity("Player", ParkLayout.PlayerStart);
+        var player = BuildWorker(scene, parkId, ParkLayout.PlayerStart);
+        player._isEndedStartCutscene = false; // the normal park starts with the walk through the gate
+        player.Entity.AddComponent<PlayerFixProcessInteraction>();
+        return player;
+    }
+
+    /// <summary>The worker as every scene with him has him: body, collider, sprite, walk cycle and controller.</summary>
+    internal static PlayerController BuildWorker(Scene scene, int parkId, Vector3 position)
+    {
+        var e = scene.CreateEntity("Player", position);
         e.Tag = "Player";
         var body = e.AddComponent<Body2D>();
         body.BodyType = BodyType.Dynamic;
@@ -486,8 +496,7 @@ public static class ParkScene
         player._animator = animator;
         player._defaultSortingOrder = StandingOrder;
         player._inBushSortingOrder = 1;
-        player._isEndedStartCutscene = false; // the normal park starts with the walk through the gate
-        e.AddComponent<PlayerFixProcessInteraction>();
+        ParkCustomization.AttachTo(e, animator, parkId);
         return player;
     }
 
@@ -503,9 +512,9 @@ public static class ParkScene
         cam.BackgroundColor = pal.Background;
         var follow = camEntity.AddComponent<FollowCamera>();
         follow.Target = rig.Transform;
-        follow.DampingEnabled = SettingsRepository.GetData(GameSettingBool.EnableSmoothCamera);
         follow.DampingX = 0.35f;
         follow.DampingY = 0.35f;
+        camEntity.AddComponent<CameraSettingsController>()._camera = follow;
         follow.SetBounds(ParkLayout.CameraMin, ParkLayout.CameraMax);
 
         var dusk = camEntity.CreateChild("Dusk");
@@ -568,7 +577,7 @@ public static class ParkScene
 
     // ---- sounds ----
 
-    private static Entity BuildAudio(Scene scene, GameProcessController game, PlayerController player)
+    private static Entity BuildAudio(Scene scene, GameProcessController game, PlayerController player, int parkId)
     {
         var audio = scene.CreateEntity("Audio");
         var music = audio.CreateChild("GameMusic");
@@ -577,10 +586,9 @@ public static class ParkScene
         music.AddComponent<MusicController>();
         music.AddComponent<MusicControllerUpdate>();
         var musicController = music.AddComponent<GameMusicController>();
-        var shopPark = TAMLOX.Data.Shop.ParksManager.GetSelectedParkId();
+        // each park plays its own track; only the one played is made
         var clips = new AudioClip?[SoundLibrary.ParkMusic.Length];
-        if ((uint)shopPark < (uint)clips.Length) clips[shopPark] = SoundLibrary.ParkTrack(shopPark);
-        else clips[0] = SoundLibrary.ParkTrack(0);
+        clips[(uint)parkId < (uint)clips.Length ? parkId : 0] = SoundLibrary.ParkTrack(parkId);
         musicController.clips = clips;
         player.GameMusic = source;
 

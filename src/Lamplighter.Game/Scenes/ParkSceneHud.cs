@@ -137,14 +137,17 @@ public static class ParkHud
         var hintLabel = UiKit.StretchedLabel(hint, "Text", "", UiTextStyle.Hud, palette, inset: 14, richText: false, color: Color.White);
         hintLabel.AutoSize = true;
         hintLabel.Wrap = false;
+        hintLabel.Entity.AddComponent<KeyHintLabel>();
         var hintAnim = hint.AddComponent<Animator>();
         hintAnim.Controller = ActiveController();
         fixUi._fixProcessInteractionGuideAnimator = hintAnim;
         fixUi._fixProcessInteractionGuideText = hintLabel;
 
         // joystick (touch mode; the player hides it in PC mode)
-        var joystick = ui.CreateJoystick("Joystick", Anchors.BottomLeft, new Vector2(70, 70), 320,
-            UiArt.RoundButton, UiArt.Knob, new Color(1, 1, 1, 0.32f), new Color(1, 1, 1, 0.85f));
+        var joystick = ParkJoystick.Create(ui);
+        var placement = joystick.Entity.AddComponent<JoystickSettingsController>();
+        placement._joystickTransform = joystick.RectTransform;
+        placement._joystickHandleTransform = joystick.Knob;
         input._joystick = joystick;
         player._joystick = joystick;
 
@@ -162,21 +165,9 @@ public static class ParkHud
     {
         var canvas = scene.CreateCanvas("PanelsCanvas", sortOrder: 5);
         var root = canvas.Entity;
+        FpsCounter.Build(root, Anchors.TopRight, new Vector2(-190, -140));
 
-        // pause
-        var pause = root.CreateStretched("PausePanel");
-        pause.AddComponent<CanvasGroup>();
-        pause.CreateStretched("Dim").AddImage(null, new Color(0.05f, 0.07f, 0.1f, 0.5f));
-        var card = UiKit.Panel(pause, "Card", Anchors.Center, Vector2.Zero, new Vector2(700, 640), palette);
-        UiKit.Label(card, "Title", PauseTitle, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(600, 80), palette, richText: false);
-        UiKit.Button(card, "ResumeButton", ResumeText, Anchors.Top, new Vector2(0, -160), new Vector2(520, 112), palette, player.PauseOff);
-        UiKit.Button(card, "PauseRepeatButton", RepeatText, Anchors.Top, new Vector2(0, -300), new Vector2(520, 112), palette, player.Repeat, UiButtonStyle.Secondary);
-        UiKit.Button(card, "PauseMenuButton", MenuText, Anchors.Top, new Vector2(0, -440), new Vector2(520, 112), palette, player.ToMainMenu, UiButtonStyle.Secondary);
-        var pauseAnim = pause.AddComponent<Animator>();
-        pauseAnim.Controller = AnimatorPresets.Panel();
-        pause.SetActive(false);
-        player.PausePanel = pause;
-        player.PausePanelAnim = pauseAnim;
+        BuildPausePanel(root, player, palette);
 
         // the bag's panel: its contents come with the in-run items
         var inventory = root.CreateStretched("InventoryPanel");
@@ -197,7 +188,8 @@ public static class ParkHud
         var overScore = UiKit.Label(overCard, "GameOverScore", GameProcessController.ScorePrefix + "0", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -140), new Vector2(640, 80), palette, richText: false);
         var record = UiKit.Label(overCard, "Record", HiScoreController.Prefix + "0", UiTextStyle.Body, Anchors.Top, new Vector2(0, -226), new Vector2(640, 56), palette, richText: false, color: palette.TextMuted);
         over.AddComponent<ParkRecordLabel>()._label = record;
-        UiKit.Button(overCard, "PlayAgainButton", PlayAgainText, Anchors.Top, new Vector2(0, -330), new Vector2(520, 112), palette, player.Repeat);
+        var again = UiKit.Button(overCard, "PlayAgainButton", PlayAgainText, Anchors.Top, new Vector2(0, -330), new Vector2(520, 112), palette, player.Repeat);
+        over.AddComponent<FocusOnShow>().First = again;
         UiKit.Button(overCard, "MainMenuButton", MenuText, Anchors.Top, new Vector2(0, -470), new Vector2(520, 112), palette, player.ToMainMenu, UiButtonStyle.Secondary);
         var overAnim = over.AddComponent<Animator>();
         overAnim.Controller = AnimatorPresets.Panel();
@@ -209,7 +201,31 @@ public static class ParkHud
         game._rainParticles = camera.Rain;
         game._snowParticles = camera.Snow;
 
-        // the curtain: black at the start, fades out; fades in before the scene is left
+        BuildCurtain(scene, player);
+    }
+
+    /// <summary>The pause panel (resume, play again, main menu), hidden until the player pauses.</summary>
+    internal static void BuildPausePanel(Entity root, PlayerController player, UiPalette palette)
+    {
+        var pause = root.CreateStretched("PausePanel");
+        pause.AddComponent<CanvasGroup>();
+        pause.CreateStretched("Dim").AddImage(null, new Color(0.05f, 0.07f, 0.1f, 0.5f));
+        var card = UiKit.Panel(pause, "Card", Anchors.Center, Vector2.Zero, new Vector2(700, 640), palette);
+        UiKit.Label(card, "Title", PauseTitle, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(600, 80), palette, richText: false);
+        var resume = UiKit.Button(card, "ResumeButton", ResumeText, Anchors.Top, new Vector2(0, -160), new Vector2(520, 112), palette, player.PauseOff);
+        pause.AddComponent<FocusOnShow>().First = resume;
+        UiKit.Button(card, "PauseRepeatButton", RepeatText, Anchors.Top, new Vector2(0, -300), new Vector2(520, 112), palette, player.Repeat, UiButtonStyle.Secondary);
+        UiKit.Button(card, "PauseMenuButton", MenuText, Anchors.Top, new Vector2(0, -440), new Vector2(520, 112), palette, player.ToMainMenu, UiButtonStyle.Secondary);
+        var pauseAnim = pause.AddComponent<Animator>();
+        pauseAnim.Controller = AnimatorPresets.Panel();
+        pause.SetActive(false);
+        player.PausePanel = pause;
+        player.PausePanelAnim = pauseAnim;
+    }
+
+    /// <summary>The curtain: black at the start, fades out; fades in (with the loading bar) before the scene is left.</summary>
+    internal static void BuildCurtain(Scene scene, PlayerController player)
+    {
         var curtainCanvas = scene.CreateCanvas("CurtainCanvas", sortOrder: 100);
         var curtain = curtainCanvas.Entity.CreateStretched("StartPanel");
         var group = curtain.AddComponent<CanvasGroup>();

@@ -155,15 +155,21 @@ public static class SaveDataManager
     {
         var path = GetJsonPath(fileName);
         if (!DataFolder.FileExists(path)) return fallback;
+        // bytes still waiting to be written are the game's own, never damaged ones
+        var fromDisk = !DataFolder.TryReadWaiting(path, out var bytes);
         try
         {
-            var value = JsonSerializer.Deserialize<T>(ReadSmallFile(path));
+            if (fromDisk) bytes = DataFolder.ReadSmallFile(path, MaxFileBytes, "any record");
+            var value = JsonSerializer.Deserialize<T>(bytes);
             if (value is null) throw new JsonException("the file holds null");
             return value;
         }
         catch (Exception e)
         {
             Log.Error($"Failed to read JSON File: {path}, Exception: {Describe(e)}");
+            // what is left of it is kept before the next save replaces it
+            if (fromDisk && e is InvalidDataException) DataFolder.KeepDamaged(path);
+            else if (fromDisk && e is JsonException) DataFolder.KeepDamagedCopy(path, bytes);
             return fallback;
         }
     }
@@ -262,13 +268,18 @@ public static class SaveDataManager
         decoded = null;
         if (!DataFolder.FileExists(path)) return null;
         ReadOnlySpan<byte> bytes;
+        // bytes still waiting to be written are the game's own, never damaged ones
+        var fromDisk = !DataFolder.TryReadWaiting(path, ref _readBuffer, out var waiting);
         try
         {
-            bytes = DataFolder.TryReadWaiting(path, ref _readBuffer, out var waiting) ? _readBuffer.AsSpan(0, waiting) : ReadRecordBytes(path);
+            bytes = fromDisk ? ReadRecordBytes(path) : _readBuffer.AsSpan(0, waiting);
         }
         catch (Exception e)
         {
             failure = Describe(e);
+            // far too big to be a record: moved aside whole (a rename, whatever its size); a file that
+            // merely could not be read this time stays where it is
+            if (e is InvalidDataException) DataFolder.KeepDamaged(path);
             return null;
         }
         var k = Entry(path);
@@ -287,6 +298,8 @@ public static class SaveDataManager
             {
                 k.Type = null;
                 k.Failure = Describe(e);
+                // bytes on disk that do not decode: a copy is kept before the next save replaces them
+                if (fromDisk) DataFolder.KeepDamagedCopy(path, bytes);
             }
         }
         if (k.Type is not null) return k;
@@ -296,18 +309,6 @@ public static class SaveDataManager
 
     private static void LogReadFailure(string path, string reason) =>
         Log.Error($"Failed to read binary File: {path}, Exception: {reason}");
-
-    private static byte[] ReadSmallFile(string path)
-    {
-        if (DataFolder.TryReadWaiting(path, out var waiting)) return waiting;
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        var length = fs.Length;
-        if (length > MaxFileBytes)
-            throw new InvalidDataException($"the file is {length} bytes, far more than any record");
-        var bytes = new byte[length];
-        fs.ReadExactly(bytes);
-        return bytes;
-    }
 
     // A record file's bytes in a buffer kept for the next read (under the lock); only the handle is new.
     private static ReadOnlySpan<byte> ReadRecordBytes(string path)

@@ -8,7 +8,8 @@ namespace TAMLOX.GameInput;
 
 /// <summary>
 /// Turns the on-screen joystick and buttons, or the keyboard in PC mode, into one movement vector per
-/// physics step and three action events on <see cref="GameInputEvents.Instance"/>.
+/// physics step and three action events on <see cref="GameInputEvents.Instance"/>. A gamepad plays in
+/// either mode: its stick and d-pad walk while the other devices rest, A, X and Y are the three actions.
 /// </summary>
 public sealed class GameInputController : Component
 {
@@ -17,6 +18,9 @@ public sealed class GameInputController : Component
 
     /// <summary>Left Shift walks at this fraction of the speed.</summary>
     public const float SlowWalkFactor = 0.5f;
+
+    /// <summary>Stick tilt that does nothing: a stick at rest seldom reads exactly zero.</summary>
+    public const float StickDeadZone = 0.15f;
 
     private bool _PCModeEnabled;
     private Vector2 _constantMovement;
@@ -35,11 +39,14 @@ public sealed class GameInputController : Component
 
     protected override void OnUpdate()
     {
-        if (!_PCModeEnabled) return;
         var input = Input;
-        if (input.GetKeyDown(Key.Z) || input.GetKeyDown(Key.J)) InvokePrimaryAction();
-        if (input.GetKeyDown(Key.X) || input.GetKeyDown(Key.K)) InvokeSecondaryAction();
-        if (input.GetKeyDown(Key.C) || input.GetKeyDown(Key.L)) InvokeSpecialAction();
+        var keys = _PCModeEnabled;
+        // A also presses the control a panel has put the focus on; then it is that press and not an action
+        var ui = UiSystem.For(Scene);
+        var padA = input.GetButtonDown(GamepadButton.A) && !(ui.FocusVisible && ui.Focused is not null);
+        if ((keys && (input.GetKeyDown(Key.Z) || input.GetKeyDown(Key.J))) || padA) InvokePrimaryAction();
+        if ((keys && (input.GetKeyDown(Key.X) || input.GetKeyDown(Key.K))) || input.GetButtonDown(GamepadButton.X)) InvokeSecondaryAction();
+        if ((keys && (input.GetKeyDown(Key.C) || input.GetKeyDown(Key.L))) || input.GetButtonDown(GamepadButton.Y)) InvokeSpecialAction();
     }
 
     protected override void OnPhysicsStep()
@@ -48,6 +55,7 @@ public sealed class GameInputController : Component
         if (_constantMovementEnabled) movement = _constantMovement;
         else if (_PCModeEnabled) movement = new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
         else movement = _joystick.IsAlive() ? _joystick!.Direction : Vector2.Zero;
+        if (!_constantMovementEnabled && movement == Vector2.Zero) movement = GamepadMovement(Input);
 
         if (MathF.Abs(movement.X) + MathF.Abs(movement.Y) == 2f)
             movement = new Vector2(movement.X / DiagonalDivisor, movement.Y / DiagonalDivisor);
@@ -57,6 +65,22 @@ public sealed class GameInputController : Component
 
         InvokePlayerMovement(movement);
     }
+
+    /// <summary>The gamepad's walk: the d-pad as the keyboard's raw axes, otherwise the left stick past its dead zone.</summary>
+    public static Vector2 GamepadMovement(InputState input)
+    {
+        var dpad = new Vector2(Axis(input, GamepadButton.DPadRight, GamepadButton.DPadLeft), Axis(input, GamepadButton.DPadUp, GamepadButton.DPadDown));
+        if (dpad != Vector2.Zero) return dpad;
+        var stick = input.LeftStick;
+        var tilt = stick.Length();
+        if (tilt <= StickDeadZone) return Vector2.Zero;
+        // past the dead zone the tilt grows from zero again, so a slight push is a slow walk, not a jump
+        var scaled = MathF.Min(1f, (tilt - StickDeadZone) / (1f - StickDeadZone));
+        return stick * (scaled / tilt);
+    }
+
+    private static float Axis(InputState input, GamepadButton plus, GamepadButton minus) =>
+        (input.GetButton(plus) ? 1f : 0f) - (input.GetButton(minus) ? 1f : 0f);
 
     public void InvokePrimaryAction() => GameInputEvents.Instance?.InvokePrimaryActionInput();
 

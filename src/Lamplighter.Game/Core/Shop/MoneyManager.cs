@@ -1,8 +1,9 @@
 namespace TAMLOX.Data.Money;
 
 /// <summary>
-/// The two coin balances. Plain int32 values with no limits: the callers decide what a purchase may
-/// cost. A missing file, or one holding some other record, is a balance of 0.
+/// The two coin balances. Plain int32 values: the callers decide what a purchase may cost; sums stop
+/// at the int32 limits instead of wrapping round. A missing file, or one holding some other record,
+/// is a balance of 0.
 /// </summary>
 public static class MoneyManager
 {
@@ -22,10 +23,13 @@ public static class MoneyManager
         SaveDataManager.SaveBinaryValue<MoneyCounter>(moneyCount, FileName(moneyType));
 
     public static void AddCoins(int countToAdd, MoneyType moneyType) =>
-        SetCoinsCount(unchecked(GetCoinsCount(moneyType) + countToAdd), moneyType);
+        SetCoinsCount(Saturated((long)GetCoinsCount(moneyType) + countToAdd), moneyType);
 
     public static void RemoveCoins(int countToRemove, MoneyType moneyType) =>
-        SetCoinsCount(unchecked(GetCoinsCount(moneyType) - countToRemove), moneyType);
+        SetCoinsCount(Saturated((long)GetCoinsCount(moneyType) - countToRemove), moneyType);
+
+    // a rich player's next pay must not turn the balance into a debt of two billion
+    private static int Saturated(long sum) => (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
 
     /// <summary>Both balances back to 0 (progress reset, developer tools).</summary>
     public static void ResetAllCoins()

@@ -40,10 +40,14 @@ public sealed class GoldenCoinsCounterController : Component
         UpdateMoneyCount();
     }
 
+    /// <summary>Raised with the new balance whenever the label is refreshed (labels inside panels mirror it).</summary>
+    public static event Action<int>? Updated;
+
     public void UpdateMoneyCount()
     {
-        if (_moneyCounterText.IsAlive())
-            _moneyCounterText!.Text = MoneyManager.GetCoinsCount(MoneyManager.MoneyType.GoldenCoins).ToString(CultureInfo.InvariantCulture);
+        var count = MoneyManager.GetCoinsCount(MoneyManager.MoneyType.GoldenCoins);
+        if (_moneyCounterText.IsAlive()) _moneyCounterText!.Text = count.ToString(CultureInfo.InvariantCulture);
+        Updated?.Invoke(count);
     }
 }
 
@@ -57,11 +61,32 @@ public sealed class PrintMoneyCountUpdate : Component
     private Label? _moneyText;
     private int _shown = int.MinValue;
 
-    protected override void OnCreate() => SilverCoinsCounterController.Updated += Show;
+    /// <summary>Which balance it shows (silver unless set).</summary>
+    public MoneyManager.MoneyType _moneyType = MoneyManager.MoneyType.SilverCoins;
 
-    protected override void OnDestroy() => SilverCoinsCounterController.Updated -= Show;
+    protected override void OnCreate()
+    {
+        SilverCoinsCounterController.Updated += ShowSilver;
+        GoldenCoinsCounterController.Updated += ShowGolden;
+    }
 
-    protected override void OnEnable() => Show(MoneyManager.GetCoinsCount(MoneyManager.MoneyType.SilverCoins));
+    protected override void OnDestroy()
+    {
+        SilverCoinsCounterController.Updated -= ShowSilver;
+        GoldenCoinsCounterController.Updated -= ShowGolden;
+    }
+
+    protected override void OnEnable() => Show(MoneyManager.GetCoinsCount(_moneyType));
+
+    private void ShowSilver(int count)
+    {
+        if (_moneyType == MoneyManager.MoneyType.SilverCoins) Show(count);
+    }
+
+    private void ShowGolden(int count)
+    {
+        if (_moneyType == MoneyManager.MoneyType.GoldenCoins) Show(count);
+    }
 
     private void Show(int count)
     {

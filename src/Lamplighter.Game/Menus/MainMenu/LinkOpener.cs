@@ -62,8 +62,7 @@ public sealed class LinkOpener : Component, ICancelAction
         // a second failed link while the note shows only changes its address
         if (_isShown || !_panel.IsAlive()) return;
         _isShown = true;
-        if (_panel!.Entity.ActiveSelf && _panel.IsInState("OFF")) _panel.SetTrigger("ON");
-        else _panel.Entity.SetActive(true);
+        MenuPanels.Open(_panel);
         CancelActionQueue.Instance?.AddToQueue(this, CancelActionType.CloseLinkFailedPanel);
     }
 

@@ -21,10 +21,7 @@ public sealed class MainMenuBackgroundController : Component
     public readonly float _standartAspect = 1.7777778f;
 
     private SettingsManager? _subscribedTo;
-    private float _baseUvWidth;
-    private float _baseWidth;
-    private int _screenWidth;
-    private int _screenHeight;
+    private ScrollingBackdrop? _backdrop;
 
     public float SpeedX => _speedX;
 
@@ -34,9 +31,9 @@ public sealed class MainMenuBackgroundController : Component
     {
         if (_transform.IsAlive() && _backgroundImage.IsAlive())
         {
-            _baseWidth = _transform!.SizeDelta.X;
-            _baseUvWidth = _backgroundImage!.UvRect.Z;
-            FitToScreen();
+            // widened to the window against 16:9, so the pattern keeps its shape
+            _backdrop = new ScrollingBackdrop(_transform!, _backgroundImage!, _standartAspect);
+            _backdrop.Fit(Host);
         }
         ChangeTheme();
         ChangeBackgroundImage();
@@ -53,24 +50,8 @@ public sealed class MainMenuBackgroundController : Component
         if (_subscribedTo is not null) _subscribedTo.OnThemeChanged -= ChangeTheme;
     }
 
-    /// <summary>Widens the rectangle and the texture window by the screen's aspect against 16:9, so the pattern keeps its shape.</summary>
-    private void FitToScreen()
-    {
-        _screenWidth = Host.ScreenWidth;
-        _screenHeight = Host.ScreenHeight;
-        if (_screenHeight <= 0) return;
-        var factor = ((float)_screenWidth / _screenHeight) / _standartAspect;
-        _transform!.SizeDelta = _transform.SizeDelta with { X = _baseWidth * factor };
-        var uv = _backgroundImage!.UvRect;
-        _backgroundImage.UvRect = uv with { Z = _baseUvWidth * factor };
-    }
-
-    protected override void OnUpdate()
-    {
-        // a resized window gets the same fit as the first frame
-        if ((Host.ScreenWidth != _screenWidth || Host.ScreenHeight != _screenHeight) && _transform.IsAlive() && _backgroundImage.IsAlive())
-            FitToScreen();
-    }
+    // a resized window gets the same fit as the first frame
+    protected override void OnUpdate() => _backdrop?.Fit(Host, onlyIfResized: true);
 
     public void ChangeTheme()
     {
@@ -87,12 +68,5 @@ public sealed class MainMenuBackgroundController : Component
         _speedY = 0.5f * Random.Range(-3, 4);
     }
 
-    protected override void OnPhysicsStep()
-    {
-        if (!_backgroundImage.IsAlive()) return;
-        var uv = _backgroundImage!.UvRect;
-        var step = Clock.FixedDeltaTime;
-        // the texture repeats; the scroll keeps only the fraction, which keeps float precision
-        _backgroundImage.Scroll(new System.Numerics.Vector2(step * 0.02f * _speedX * uv.Z, step * 0.02f * _speedY * uv.W));
-    }
+    protected override void OnPhysicsStep() => _backdrop?.Scroll(Clock.FixedDeltaTime, _speedX, _speedY);
 }

@@ -47,6 +47,7 @@ public sealed class MainMenuManager : Component, ICancelAction
     public Animator? _achievementsPanel;
     public Animator? _gameLogoEffectsSetting;
     public Animator? _quitGamePanel;
+    public ShopManager? _shopManager;
     private Animator? _lastOpenedSecretNotePanel;
 
     public Entity? _messageBox;
@@ -136,6 +137,7 @@ public sealed class MainMenuManager : Component, ICancelAction
 
     private void CloseShop()
     {
+        _shopManager?.DisableCancelPurchaseAbility();
         Fire(_shop, "OFF");
         Fire(_main, "ON");
     }
@@ -215,15 +217,8 @@ public sealed class MainMenuManager : Component, ICancelAction
         if (animator.IsAlive()) animator!.SetTrigger(trigger);
     }
 
-    // a panel opens by activating its object, which plays its opening clip; one still playing its
-    // closing clip is active already, so activating it would do nothing and the clip would hide it
-    // again under the player's click: it is turned back instead
-    private static void Open(Animator? panel)
-    {
-        if (!panel.IsAlive()) return;
-        if (panel!.Entity.ActiveSelf && panel.IsInState("OFF")) panel.SetTrigger("ON");
-        else panel.Entity.SetActive(true);
-    }
+    // a panel opens by activating its object, which plays its opening clip
+    private static void Open(Animator? panel) => MenuPanels.Open(panel);
 
     // ---- scene changes ----
 

@@ -27,6 +27,12 @@ public sealed class ParkSelection : Component
 
     public void SwitchToNextPark() => Show(_selectedParkId >= _parksPreviews.Length - 1 ? 0 : _selectedParkId + 1);
 
+    /// <summary>Shows and stores a park picked elsewhere (the shop's park cards).</summary>
+    public void Select(int parkId)
+    {
+        if (parkId >= 0 && parkId < _parksPreviews.Length) Show(parkId);
+    }
+
     private void Show(int parkId)
     {
         if (_parksPreviews.Length == 0) return;

@@ -42,7 +42,10 @@ public sealed class TextTypingController : Component
         OnTextTypingEnded = null;
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => UpdateTextMesh();
+
+    /// <summary>The frame's work: while typing, the current character grows or the next one is taken.</summary>
+    public void UpdateTextMesh()
     {
         if (_isAvailableTyping) Advance(Clock.DeltaTime);
     }

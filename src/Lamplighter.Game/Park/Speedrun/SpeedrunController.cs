@@ -213,6 +213,7 @@ public sealed class SpeedrunController : Component
         }
         else best = bestResultString;
 
+        Log.Info("Speedrun finished in " + result);
         SetText(BestResultTextInSE, BestPrefix + best);
         SetText(ThisResultText, ResultPrefix + result);
         SpeedrunEndedBackground?.SetActive(true);

@@ -5,8 +5,8 @@ using Lamplighter.Engine.UI;
 /// <summary>The longest survival on a label outside the mode (the main menu).</summary>
 public sealed class BestSurvivalController : Component
 {
-    public const string Prefix = "Лучшее выживание: ";
-    public const string NoResult = "Лучшее выживание: нет";
+    public const string Prefix = "Выживание: ";
+    public const string NoResult = "Выживание: нет";
 
     public Label? BestResultText;
 

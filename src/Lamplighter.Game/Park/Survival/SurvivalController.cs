@@ -14,6 +14,7 @@ public sealed class SurvivalController : Component
     public const string BestPrefix = "Лучшее: ";
     public const string NoBestResult = "Лучшее: нет";
     public const string NewBestText = "Новый рекорд выживания!";
+    public const string StartMessage = "Выживание: вирус не уходит после фонаря!";
 
     // how much harder the park is from the first lamp on
     public const int PlusChanceOfAPersonBeingInfected = 15;
@@ -65,8 +66,11 @@ public sealed class SurvivalController : Component
     {
         // the clock starts with the shift, once the worker is through the gate
         var player = PlayerController.Instance;
-        if (_stopwatchController.IsAlive() && !_stopwatchController!.Enabled && !_stopwatchController._isSpeedrunOver && player is not null && player.IsEndedCutScene)
-            _stopwatchController.Enabled = true;
+        if (!_stopwatchController.IsAlive() || _stopwatchController!.Enabled || _stopwatchController._isSpeedrunOver) return;
+        if (player is null || !player.IsEndedCutScene) return;
+        _stopwatchController.Enabled = true;
+        // the one rule that changes how the shift is played, said once as it starts
+        if (_game.IsAlive()) _game!.StartRoutine(_game.WriteMessage(StartMessage, 4f));
     }
 
     private void OnGameEnded()

@@ -13,6 +13,9 @@ internal static class ModePanels
 {
     public static readonly Color Dim = new(0.05f, 0.07f, 0.1f, 0.5f);
 
+    /// <summary>The modes' panels stand over the shift's interface but under its pause and game-over panels.</summary>
+    public const int CanvasOrder = 4;
+
     /// <summary>The panels type a little faster than the effect's default: long texts, read often.</summary>
     public const float TypingSpeed = 2.5f;
 
@@ -44,6 +47,12 @@ internal static class ModePanels
         typing._text = label;
         typing._isAvailableTyping = typeOnShow;
         typing._typingSpeed = typingSpeed;
+        // a tap on the text shows the rest of it at once
+        label.RaycastTarget = true;
+        var skip = label.Entity.AddComponent<Button>();
+        skip.Transition = SelectionTransition.None;
+        skip.Navigable = false;
+        skip.OnClick += typing.CompleteTypingAnimation;
         return typing;
     }
 
@@ -55,6 +64,13 @@ internal static class ModePanels
         b.Interactable = false;
         if (takesFocus) b.Entity.AddComponent<FocusOnUnlock>();
         return b;
+    }
+
+    /// <summary>Hides the normal record under the score: a mode with a best of its own never writes it.</summary>
+    public static void HideNormalRecord(Entity hudShake)
+    {
+        hudShake.Find("ScorePanel/HiScoreText")?.SetActive(false);
+        if (hudShake.Find("ScorePanel") is { } panel) panel.Rect().SizeDelta = new Vector2(440, 100);
     }
 
     /// <summary>

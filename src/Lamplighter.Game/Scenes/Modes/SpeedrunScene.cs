@@ -21,9 +21,11 @@ public static class SpeedrunScene
     public const string Name = GameSceneNames.SpeedrunMode;
     public const string GuideTitle = "Спидран";
     public const string GuideText =
-        "Набери 1000 очков как можно быстрее: секундомер пойдёт сразу после обратного отсчёта.\n" +
-        "Вирус в этом режиме не страшен, а указатель всегда ведёт к сломанному фонарю.\n" +
-        "В сумку помещаются 3 лампочки, каждого предмета дают на один больше, а любой супербонус - это ускорение.";
+        "Набери 1000 очков как можно быстрее: секундомер пойдёт после обратного отсчёта.\n" +
+        "Вирус здесь не страшен, указатель всегда ведёт к сломанному фонарю.\n" +
+        "В сумке 3 лампочки, предметов на один больше, а любой супербонус - ускорение.";
+    /// <summary>The guide is read before every race: it types in quicker than the other panels.</summary>
+    public const float GuideTypingSpeed = 5f;
     public const string GoText = "Поехали!";
     public const string DontShowAgainText = "Больше не показывать";
     public const string FinishTitle = "Финиш!";
@@ -46,6 +48,7 @@ public static class SpeedrunScene
         // the clock stands where the virus bar would
         var shake = player.GameCanvas!.Entity;
         shake.Find("VirusPanel")?.SetActive(false);
+        ModePanels.HideNormalRecord(shake);
         var (time, best, progress) = ModePanels.ClockPanel(shake, "SpeedrunPanel", palette, withProgress: true, ProgressGold,
             Anchors.Top, new Vector2(0, -32));
         var stopwatch = time.Entity.AddComponent<StopwatchController>();
@@ -58,7 +61,7 @@ public static class SpeedrunScene
         speedrun.PauseButton = game.PauseButton;
         speedrun._playerCollider = player._collider;
 
-        var canvas = scene.CreateCanvas("SpeedrunCanvas", sortOrder: 6);
+        var canvas = scene.CreateCanvas("SpeedrunCanvas", sortOrder: ModePanels.CanvasOrder);
         var root = canvas.Entity;
         speedrun._startTimer = BuildCountdown(root);
         BuildGuide(root, palette, speedrun);
@@ -84,13 +87,18 @@ public static class SpeedrunScene
 
     private static Label BuildCountdown(Entity root)
     {
-        var e = root.CreateUi("StartTimer", Anchors.Center, new Vector2(0, 150), new Vector2(1000, 280));
+        var e = root.CreateUi("StartTimer", Anchors.Center, new Vector2(0, 175), new Vector2(1000, 230));
         var label = e.AddLabel("3", 220f, SpeedrunController.ThreeColor, TextAlignment.Center, Fonts.SansBold);
         label.RichText = true;
         label.OutlineColor = new Color(0.05f, 0.06f, 0.08f, 0.9f);
         label.OutlineWidth = 6f;
         label.ShadowColor = new Color(0, 0, 0, 0.45f);
         label.ShadowOffset = new Vector2(6, -9);
+        // the numbers tremble a little, as a start should
+        var shake = e.AddComponent<ShakingText>();
+        shake._text = label;
+        shake._shakeStrength = 14f;
+        shake._shakeSpeed = 2.5f;
         e.SetActive(false);
         return label;
     }
@@ -100,7 +108,8 @@ public static class SpeedrunScene
         var (panel, card, animator) = ModePanels.Dialog(root, "GuidePanel", Anchors.Center, Vector2.Zero, new Vector2(1160, 700), palette);
         UiKit.Icon(card, "Icon", UiIcon.Trophy, Anchors.TopLeft, new Vector2(48, -36), 84);
         UiKit.Label(card, "Title", GuideTitle, UiTextStyle.Heading, Anchors.TopLeft, new Vector2(152, -40), new Vector2(900, 80), palette, TextAlignment.Left, richText: false);
-        var typing = ModePanels.TypedText(card, "GuideText", GuideText, Anchors.Top, new Vector2(0, -150), new Vector2(1060, 340), palette, typeOnShow: true);
+        var typing = ModePanels.TypedText(card, "GuideText", GuideText, Anchors.Top, new Vector2(0, -150), new Vector2(1060, 340), palette, typeOnShow: true,
+            typingSpeed: GuideTypingSpeed);
         void Close() => animator.SetTrigger("OFF");
         var ok = ModePanels.LockedButton(card, "OKButton", GoText, Anchors.Bottom, new Vector2(-270, 44), new Vector2(500, 112), palette, () =>
         {
@@ -125,7 +134,8 @@ public static class SpeedrunScene
         UiKit.Label(card, "Title", FinishTitle, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(640, 80), palette, richText: false, color: palette.Accent);
         speedrun.ThisResultText = UiKit.Label(card, "ThisResultText", SpeedrunController.ResultPrefix, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -140), new Vector2(640, 80), palette, richText: false);
         speedrun.BestResultTextInSE = UiKit.Label(card, "BestResultTextInSE", SpeedrunController.BestPrefix, UiTextStyle.Body, Anchors.Top, new Vector2(0, -226), new Vector2(640, 56), palette, richText: false, color: palette.TextMuted);
-        UiKit.Button(card, "SpeedrunAgainButton", ParkHud.PlayAgainText, Anchors.Top, new Vector2(0, -330), new Vector2(520, 112), palette, player.Repeat);
+        var again = UiKit.Button(card, "SpeedrunAgainButton", ParkHud.PlayAgainText, Anchors.Top, new Vector2(0, -330), new Vector2(520, 112), palette, player.Repeat);
+        again.Entity.AddComponent<FocusOnUnlock>();
         UiKit.Button(card, "SpeedrunMenuButton", ParkHud.MenuText, Anchors.Top, new Vector2(0, -470), new Vector2(520, 112), palette, player.ToMainMenu, UiButtonStyle.Secondary);
         speedrun.SpeedrunEndedPanel = panel;
     }

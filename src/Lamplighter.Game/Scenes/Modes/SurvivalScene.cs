@@ -28,8 +28,7 @@ public static class SurvivalScene
 
         // the time survived, under the coins; the normal record means nothing here
         var shake = player.GameCanvas!.Entity;
-        shake.Find("ScorePanel/HiScoreText")?.SetActive(false);
-        shake.Find("ScorePanel")!.Rect().SizeDelta = new Vector2(440, 100);
+        ModePanels.HideNormalRecord(shake);
         var (time, best, _) = ModePanels.ClockPanel(shake, "SurvivalPanel", palette, withProgress: false, default,
             Anchors.TopRight, new Vector2(-36, -146), 534);
         var stopwatch = time.Entity.AddComponent<StopwatchController>();

@@ -44,7 +44,7 @@ public static class TrainingPanels
 
         BuildArrow(park, training);
 
-        var canvas = scene.CreateCanvas("TrainingCanvas", sortOrder: 6);
+        var canvas = scene.CreateCanvas("TrainingCanvas", sortOrder: ModePanels.CanvasOrder);
         BuildOffer(canvas.Entity, palette, training);
         BuildGuidelinePanel(canvas.Entity, palette, training);
 

@@ -1,0 +1,114 @@
+using Lamplighter.Engine.Animation;
+using Lamplighter.Engine.Platform;
+using Lamplighter.Engine.UI;
+using Lamplighter.Game.Art;
+
+namespace Lamplighter.Game.Tests;
+
+/// <summary>Every text of the start-up and the menu reads in a small and in a portrait window: big enough, inside the window.</summary>
+public class MenuReadabilityTests
+{
+    // window pixels: the small style is 16 at 800 × 600 and 15 in a 600-pixel-wide portrait window
+    private const float MinPixels = 15f;
+
+    public static TheoryData<int, int> Windows() => new() { { 800, 600 }, { 600, 900 }, { 1080, 1920 }, { 1920, 1080 }, { 1024, 768 }, { 900, 900 } };
+
+    private static void AssertReadable(GameTestHost h, string where)
+    {
+        var width = h.T.Backend.ScreenWidth;
+        var height = h.T.Backend.ScreenHeight;
+        var scale = h.T.Get<Canvas>("Canvas").ScaleFactor;
+        var shown = h.T.Scene.FindComponents<Label>()
+            .Where(l => l.Entity.ActiveInHierarchy && l.Enabled && l.ShownText.Trim().Length > 0 && l.DrawColor.A > 0.3f && l.Entity.Scene.Find("Canvas") is not null)
+            .ToList();
+        Assert.NotEmpty(shown);
+        foreach (var label in shown)
+        {
+            var name = $"{where} at {width}x{height}: '{label.ShownText}' ({label.Entity.Name})";
+            Assert.True(label.UsedFontSize * scale >= MinPixels - 0.01f, $"{name} is {label.UsedFontSize * scale:0.0} px high");
+            var r = label.RectTransform.ScreenRect;
+            Assert.True(r.X >= -1 && r.Y >= -1 && r.Right <= width + 1 && r.Bottom <= height + 1, $"{name} leaves the window: {r}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_start_up_card_reads_while_choosing_and_while_loading(int width, int height)
+    {
+        using var h = new GameTestHost();
+        h.T.Backend.ScreenWidth = width;
+        h.T.Backend.ScreenHeight = height;
+        h.T.Load("Bootstrap");
+        Assert.True(h.T.RunUntil(() => h.T.Get<Animator>("Opening").IsInState("Waiting"), 5));
+        h.T.StepSeconds(0.6f);
+        AssertReadable(h, "first start");
+        h.T.Click("Continue");
+        h.T.StepSeconds(0.95f);
+        Assert.Equal("Bootstrap", h.T.Host.Scenes.ActiveSceneName);
+        AssertReadable(h, "loading");
+        var loading = h.T.Get<Label>("LoadingText");
+        // dark on the white card, not a faint grey
+        Assert.True(loading.DrawColor.A > 0.95f && loading.DrawColor.R < 0.3f, $"loading text colour {loading.DrawColor}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_menu_and_its_panels_read(int width, int height)
+    {
+        using var h = new GameTestHost();
+        h.T.Backend.ScreenWidth = width;
+        h.T.Backend.ScreenHeight = height;
+        h.T.Load("Main Menu");
+        h.T.StepSeconds(0.5f);
+        AssertReadable(h, "menu");
+        h.T.Click("ModeButton");
+        h.T.StepSeconds(0.4f);
+        AssertReadable(h, "mode choice");
+        h.T.Press(Engine.Input.Key.Escape);
+        foreach (var (button, panel) in new[] { ("SettingsButton", "SettingsPanel"), ("ProfileButton", "ProfilePanel"), ("ShopButton", "ShopPanel"), ("LogoEffectsButton", "LogoEffectsPanel") })
+        {
+            h.T.StepSeconds(0.4f);
+            h.T.Click(button);
+            h.T.StepSeconds(0.4f);
+            AssertReadable(h, panel);
+            h.T.Click(panel + "/Box/BackButton");
+        }
+        h.T.StepSeconds(0.4f);
+        h.T.Backend.FailLinks = true;
+        h.T.Click("SupportLink");
+        h.T.StepSeconds(0.4f);
+        AssertReadable(h, "link note");
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void Resizing_the_window_swaps_the_layouts_and_back_exactly()
+    {
+        using var h = new GameTestHost();
+        h.T.Load("Main Menu");
+        h.T.StepSeconds(0.5f);
+        string[] groups = ["Logo", "Balances", "Record", "PlayCard", "ModeOverlay", "Menu", "ShopButton", "TrainingButton", "QuitButton", "Links", "PinnedNote"];
+        var before = groups.Select(g => h.T.Get<RectTransform>(g).ScreenRect).ToArray();
+        foreach (var (w, ht) in new[] { (600, 900), (800, 600), (1080, 1920), (1920, 1080) })
+        {
+            h.T.Backend.ScreenWidth = w;
+            h.T.Backend.ScreenHeight = ht;
+            h.T.Step(2);
+            Assert.Equal(ReadableScale.IsTall(w, ht), h.T.Get<MainMenuLayout>("Systems").IsTall);
+            AssertReadable(h, $"resized to {w}x{ht}");
+        }
+        Assert.Equal(before, groups.Select(g => h.T.Get<RectTransform>(g).ScreenRect).ToArray());
+    }
+
+    [Theory]
+    [InlineData(800, 600, false)]
+    [InlineData(600, 900, true)]
+    [InlineData(1080, 1920, true)]
+    [InlineData(1920, 1080, false)]
+    public void Narrow_windows_stack_the_menu(int width, int height, bool tall)
+    {
+        Assert.Equal(tall, ReadableScale.IsTall(width, height));
+        // a usual window keeps the reference layout exactly
+        if (width == 1920) Assert.Equal(1f, ReadableScale.For(width, height));
+    }
+}
