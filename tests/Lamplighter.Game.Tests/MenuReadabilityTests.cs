@@ -81,6 +81,44 @@ public class MenuReadabilityTests
         Assert.Empty(h.Errors);
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_card_of_every_shop_section_reads(int width, int height)
+    {
+        using var h = new GameTestHost();
+        // the mask section shows its cards once the mask bonus is bought
+        TAMLOX.Data.Shop.BonusesManager.SetBonusLevel(1, 1);
+        h.T.Backend.ScreenWidth = width;
+        h.T.Backend.ScreenHeight = height;
+        h.T.Load("Main Menu");
+        h.T.StepSeconds(0.5f);
+        h.T.Click("ShopButton");
+        h.T.StepSeconds(0.4f);
+        Assert.Equal(ReadableScale.IsTall(width, height), h.T.Get<ShopLayout>("ShopPanel").IsTall);
+        var shop = h.T.Get<ShopManager>("ShopPanel");
+        (string Section, int Cards)[] sections = [("BonusSection", shop.Bonuses.Length), ("MaskSection", shop.Masks.Length), ("SkinSection", shop.Skins.Length), ("ParkSection", shop.Parks.Length), ("ItemSection", shop.Items.Length)];
+        foreach (var (section, cards) in sections)
+        {
+            Assert.True(h.T.Find(section).ActiveInHierarchy, section);
+            for (var card = 0; card < cards; card++)
+            {
+                AssertReadable(h, $"{section} card {card}");
+                h.T.Click(section + "Next");
+                h.T.Step();
+            }
+            h.T.Click("ShopSectionNext");
+            h.T.StepSeconds(0.2f);
+        }
+
+        // turned into the other shape, the open shop swaps its layout at once
+        h.T.Backend.ScreenWidth = height;
+        h.T.Backend.ScreenHeight = width;
+        h.T.Step(2);
+        Assert.Equal(ReadableScale.IsTall(height, width), h.T.Get<ShopLayout>("ShopPanel").IsTall);
+        AssertReadable(h, "turned window");
+        Assert.Empty(h.Errors);
+    }
+
     [Fact]
     public void Resizing_the_window_swaps_the_layouts_and_back_exactly()
     {

@@ -98,6 +98,9 @@ public static partial class MainMenuScene
         BuildBookmark(box, palette, shop);
         BuildShopMessage(box, palette, shop);
 
+        // narrow windows stack the shop
+        layer.AddComponent<ShopLayout>()._box = box;
+
         var animator = layer.AddComponent<Animator>();
         animator.Controller = AnimatorPresets.Panel();
         layer.SetActive(false);
@@ -321,7 +324,11 @@ public static partial class MainMenuScene
                 c.SelectButton = parts.Actions;
                 c.UnknownSkin = ShopArt.UnknownSkin;
                 c.HiddenWhileSecret = preview._maskImage?.Entity;
+                // "Секретный скин N", a blank line and "?????": the name reaches down and the hint moves under it
                 parts.Name.Wrap = true;
+                parts.Name.Alignment = TextAlignment.TopLeft;
+                parts.Name.RectTransform.SizeDelta += new Vector2(0, ShopLayout.SecretNameExtra);
+                parts.Description.RectTransform.AnchoredPosition -= new Vector2(0, ShopLayout.SecretNameExtra);
             }
             cards[i] = parts.Card;
         }
