@@ -83,7 +83,6 @@ public static class MainMenuScene
         manager._main = mainAnimator;
 
         BuildLogo(main, manager);
-        var splash = MainMenu.SplashText.Build(scene, main, systems, palette, manager);
         var modeLabel = BuildPlayCard(main, palette, manager, loadGame);
         var modeSelection = BuildModeOverlay(main, palette, queue);
         modeLabel.Selection = modeSelection;
@@ -92,6 +91,7 @@ public static class MainMenuScene
         BuildBalances(main, palette, systems);
         BuildMenuColumn(main, palette, manager);
         BuildBottomRow(main, palette, manager);
+        var splash = MainMenu.SplashText.Build(scene, main, systems, palette, manager);
         FpsCounter.Build(root, Anchors.Bottom, new Vector2(0, 12));
 
         // ---- panels ----
