@@ -87,7 +87,7 @@ public static class ProfilePanel
         skinImage.PreserveAspect = true;
         profile._playerSkin = skinImage;
         // over the lower face: 0.84 units above the soles at 128 pixels a unit
-        var mask = skin.CreateUi("Mask", Anchors.Bottom, new Vector2(0, (12 + 0.84f * 128 - 14) * scale), new Vector2(44 * scale, 22 * scale), new Vector2(0.5f, 0.5f));
+        var mask = skin.CreateUi("Mask", Anchors.Bottom, new Vector2(3 * scale, (12 + 0.84f * 128 - 19) * scale), new Vector2(32 * scale, 15 * scale), new Vector2(0.5f, 0.5f));
         var maskImage = UiKit.Picture(mask, UiArt.Pill, MaskColor);
         maskImage.RaycastTarget = false;
         profile._mask = maskImage;
