@@ -407,3 +407,63 @@ internal sealed class ParkTestParkFrom : IDisposable
 
     public void Dispose() => Park.Dispose();
 }
+
+/// <summary>The settings with the keyboard alone: the arrows reach every control of an open page.</summary>
+public class SettingsKeyboardTests
+{
+    private static readonly Key[] Arrows = [Key.Up, Key.Down, Key.Left, Key.Right];
+
+    [Theory]
+    [InlineData("GeneralSectionButton", 1, new[] { "GeneralPrev", "GeneralNext", "QualityNamePrev", "QualityNameNext", "PostProcessingButton", "BackButton" })]
+    [InlineData("UISectionButton", 1, new[] { "UIPrev", "UINext", "JoystickXSlider", "JoystickYSlider", "JoystickScaleSlider", "JoystickResetButton", "BackButton" })]
+    [InlineData("AdditionalSectionButton", 0, new[] { "AdditionalPrev", "AdditionalNext", "ResetSettingsButton", "ResetProgressButton", "BackButton" })]
+    public void Arrows_and_enter_open_a_section_and_reach_each_control_of_its_page(string section, int page, string[] controls)
+    {
+        using var h = new GameTestHost();
+        h.T.Load("Main Menu");
+        h.T.StepSeconds(0.5f);
+        var ui = UiSystem.For(h.T.Scene);
+        ui.SetFocus(h.T.Get<Selectable>("SettingsButton"));
+        h.T.Press(Key.Enter);
+        h.T.StepSeconds(0.4f);
+        // the arrows walk from whatever they start on to the section button, as a player would try
+        h.T.Press(Key.Down);
+        var seen = Walk(h, ui);
+        Assert.Contains(section, seen);
+        ui.SetFocus(h.T.Get<Selectable>(section));
+        h.T.Press(Key.Enter);
+        h.T.StepSeconds(0.4f);
+        var prefix = section.Replace("SectionButton", "", StringComparison.Ordinal);
+        for (var i = 0; i < page; i++)
+        {
+            ui.SetFocus(h.T.Get<Selectable>(prefix + "Next"));
+            h.T.Press(Key.Enter);
+        }
+        h.T.StepSeconds(0.4f);
+        ui.SetFocus(h.T.Get<Selectable>(prefix + "Next"));
+        var reached = Walk(h, ui);
+        foreach (var c in controls) Assert.Contains(c, reached);
+        // nothing behind the panel is reachable while it is open
+        Assert.DoesNotContain("ShopButton", reached);
+        Assert.DoesNotContain("GameSectionButton", reached);
+    }
+
+    private static HashSet<string> Walk(GameTestHost h, UiSystem ui)
+    {
+        var first = ui.Focused?.Name;
+        Assert.NotNull(first);
+        var seen = new HashSet<string> { first! };
+        var todo = new Queue<string>(seen);
+        while (todo.Count > 0)
+        {
+            var at = todo.Dequeue();
+            foreach (var key in Arrows)
+            {
+                ui.SetFocus(h.T.Get<Selectable>(at));
+                h.T.Press(key);
+                if (ui.Focused?.Name is { } next && seen.Add(next)) todo.Enqueue(next);
+            }
+        }
+        return seen;
+    }
+}
