@@ -84,7 +84,6 @@ public static partial class MainMenuScene
         manager._main = mainAnimator;
 
         BuildLogo(main, manager);
-        var splash = MainMenu.SplashText.Build(scene, main, systems, palette, manager);
         var modeLabel = BuildPlayCard(main, palette, manager, loadGame);
         var modeSelection = BuildModeOverlay(main, palette, queue);
         modeLabel.Selection = modeSelection;
@@ -93,6 +92,7 @@ public static partial class MainMenuScene
         BuildBalances(main, palette, systems);
         BuildMenuColumn(main, palette, manager);
         BuildBottomRow(main, palette, manager);
+        var splash = MainMenu.SplashText.Build(scene, main, systems, palette, manager);
         var layout = systems.AddComponent<MainMenuLayout>();
         layout._canvas = canvas;
         layout._main = main;
