@@ -65,6 +65,8 @@ public class MenuKeyboardTests
             foreach (var key in Arrows)
                 if (Move(h, at, key) is { } next && seen.Add(next)) todo.Enqueue(next);
         }
-        Assert.Equal(Controls.Order(), seen.Order());
+        // a development build also has the developer-mode switch in the foot row
+        string[] expected = GlobalProperties.IsDevelopmentBuild ? [.. Controls, "DevModeSwitch"] : Controls;
+        Assert.Equal(expected.Order(), seen.Order());
     }
 }
