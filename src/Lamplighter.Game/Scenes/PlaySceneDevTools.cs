@@ -29,8 +29,9 @@ public static class PlaySceneDevTools
         photo._canvas = hud.Entity.GetComponent<CanvasGroup>() ?? hud.Entity.AddComponent<CanvasGroup>();
 
         var enter = tools.AddComponent<EnterDevModeController>();
-        // under the pause button, for touch play; F5 does the same with keys
-        var button = UiKit.Button(hud.Entity, "EnterDevModeButton", EnterText, Anchors.TopRight, new Vector2(-36, -160), new Vector2(260, 96),
+        // under the pause button, for touch play, shown and hidden with the interface; F5 does the same with keys
+        var parent = hud.Entity.Find("Interface") ?? hud.Entity;
+        var button = UiKit.Button(parent, "EnterDevModeButton", EnterText, Anchors.TopRight, new Vector2(-36, -160), new Vector2(260, 96),
             UiTheme.Current, enter.EnterDevMode, UiButtonStyle.Secondary, UiTextStyle.Small);
         enter._enterDevModeButton = button.Entity;
         button.Entity.SetActive(false);

@@ -14,18 +14,16 @@ public sealed class EnterDevModeController : Component
 
     public Entity? _enterDevModeButton;
 
-    private bool _isEnabledDevMode;
-
     protected override void OnCreate()
     {
-        _isEnabledDevMode = GlobalProperties.IsEnabledDevMode();
         var touchPlay = !SettingsRepository.GetData(GameSettingBool.EnablePCMode);
-        _enterDevModeButton?.SetActive(_isEnabledDevMode && touchPlay);
+        _enterDevModeButton?.SetActive(GlobalProperties.IsEnabledDevMode() && touchPlay);
     }
 
+    // asked at the press, so the key works as soon as the menu's switch turns the mode on
     protected override void OnUpdate()
     {
-        if (_isEnabledDevMode && Input.GetKeyDown(Key.F5) && !UiSystem.For(Scene).IsEditingText) EnterDevMode();
+        if (Input.GetKeyDown(Key.F5) && !UiSystem.For(Scene).IsEditingText) EnterDevMode();
     }
 
     public void EnterDevMode()

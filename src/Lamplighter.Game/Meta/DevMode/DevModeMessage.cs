@@ -65,5 +65,11 @@ public static class DevNumber
         return false;
     }
 
-    public static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Whether the game has an id this number (0 to count − 1); if not, says so: "Нет маски с номером 20 (0–15)".</summary>
+    public static bool IsId(int id, int count, string what, string owner)
+    {
+        if ((uint)id < (uint)count) return true;
+        DevModeMessage.Refused(owner, $"Нет {what} с номером {id} (0–{count - 1})", $"no {what} {id}: ids are 0..{count - 1}");
+        return false;
+    }
 }

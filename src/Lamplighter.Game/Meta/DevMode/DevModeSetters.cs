@@ -18,11 +18,7 @@ public sealed class SetAchievementsValuesController : Component
     {
         const string me = nameof(SetAchievementsValuesController);
         if (!DevNumber.Read(Id, "Id", me, out var id) || !DevNumber.Read(Value, "Значение", me, out var value)) return;
-        if ((uint)id >= (uint)AchievementsManager.Count)
-        {
-            DevModeMessage.Refused(me, $"Нет достижения с номером {id} (0–{AchievementsManager.Count - 1})", $"no achievement {id}");
-            return;
-        }
+        if (!DevNumber.IsId(id, AchievementsManager.Count, "достижения", me)) return;
         var max = AchievementsManager.MaxAchievementsProgress[id];
         if (value < 0 || value > max)
         {
@@ -44,12 +40,7 @@ public sealed class SetBackroomsItemsCountController : Component
     {
         const string me = nameof(SetBackroomsItemsCountController);
         if (!DevNumber.Read(_itemId, "Предмет", me, out var id) || !DevNumber.Read(_itemCount, "Количество", me, out var count)) return;
-        var kinds = BackroomsItemsManager.DefaultItemsCount.Length;
-        if ((uint)id >= (uint)kinds)
-        {
-            DevModeMessage.Refused(me, $"Нет предмета Закулисья с номером {id} (0–{kinds - 1})", $"no Backrooms item {id}");
-            return;
-        }
+        if (!DevNumber.IsId(id, BackroomsItemsManager.DefaultItemsCount.Length, "предмета Закулисья", me)) return;
         BackroomsItemsManager.UpdateItemCount(id, count);
         DevModeMessage.Done($"Предмет Закулисья {id}: {count} шт.");
     }
@@ -74,8 +65,6 @@ public sealed class SetCoinsController : Component
 /// <summary>Sets the stored hi-score.</summary>
 public sealed class SetHiScore : Component
 {
-    public const string HiScoreKey = "HiScore";
-
     public TextInput? _hiScore;
 
     protected override void OnCreate() => _hiScore ??= GetComponent<TextInput>();
@@ -83,7 +72,7 @@ public sealed class SetHiScore : Component
     public void SetHS()
     {
         if (!DevNumber.Read(_hiScore, "Рекорд", nameof(SetHiScore), out var value)) return;
-        Prefs.SetInt(HiScoreKey, value);
+        Prefs.SetInt(MainMenuManager.HiScoreKey, value);
         DevModeMessage.Done($"Рекорд: {value}");
     }
 }
@@ -91,8 +80,6 @@ public sealed class SetHiScore : Component
 /// <summary>Sets the best speedrun time in seconds (−1: none).</summary>
 public sealed class SetSpeedrunBestResult : Component
 {
-    public const string BestResultKey = "SpeedrunBestResult";
-
     public TextInput? BestResult;
 
     protected override void OnCreate() => BestResult ??= GetComponent<TextInput>();
@@ -100,7 +87,7 @@ public sealed class SetSpeedrunBestResult : Component
     public void SetBR()
     {
         if (!DevNumber.Read(BestResult, "Лучшее время", nameof(SetSpeedrunBestResult), out var value)) return;
-        Prefs.SetInt(BestResultKey, value);
+        Prefs.SetInt(MainMenuManager.SpeedrunBestKey, value);
         DevModeMessage.Done($"Лучшее время спидрана: {value} с");
     }
 }
@@ -147,6 +134,9 @@ public sealed class SetProductsLevelsController : Component
         if (SelectedTypeText is not null && ProductsTypes.Length > 0) SelectedTypeText.Text = ProductsTypes[selectedTypeId];
     }
 
+    // "нет бонуса с номером …"
+    private static readonly string[] KindGenitive = ["бонуса", "маски", "скина", "предмета"];
+
     /// <summary>How many ids the selected kind has.</summary>
     public int IdCount => selectedTypeId switch
     {
@@ -160,12 +150,8 @@ public sealed class SetProductsLevelsController : Component
     {
         const string me = nameof(SetProductsLevelsController);
         if (!DevNumber.Read(Id, "Id", me, out var id) || !DevNumber.Read(Value, "Значение", me, out var value)) return;
+        if (!DevNumber.IsId(id, IdCount, KindGenitive[selectedTypeId], me)) return;
         var kind = ProductsTypes.Length > selectedTypeId ? ProductsTypes[selectedTypeId] : "";
-        if ((uint)id >= (uint)IdCount)
-        {
-            DevModeMessage.Refused(me, $"{kind}: нет номера {id} (0–{IdCount - 1})", $"no product {id} of kind {selectedTypeId}");
-            return;
-        }
         switch (selectedTypeId)
         {
             case 0: BonusesManager.SetBonusLevel(id, value); break;
@@ -188,11 +174,7 @@ public sealed class SetPromocodesDataController : Component
     {
         const string me = nameof(SetPromocodesDataController);
         if (!DevNumber.Read(_idInputField, "Промокод", me, out var id)) return;
-        if ((uint)id >= PromocodesManager.PromocodesCount)
-        {
-            DevModeMessage.Refused(me, $"Нет промокода с номером {id} (0–{PromocodesManager.PromocodesCount - 1})", $"no promo code {id}");
-            return;
-        }
+        if (!DevNumber.IsId(id, PromocodesManager.PromocodesCount, "промокода", me)) return;
         var used = _isUsedToggle?.IsOn ?? false;
         PromocodesManager.UpdatePromocodeData(id, used);
         DevModeMessage.Done($"Промокод {id}: {(used ? "использован" : "не использован")}");

@@ -75,8 +75,8 @@ public sealed class DeveloperModeController : Component
 
     public void ResetHiScore()
     {
-        Prefs.SetInt(SetHiScore.HiScoreKey, 0);
-        Prefs.SetInt(SetSpeedrunBestResult.BestResultKey, -1);
+        Prefs.SetInt(MainMenuManager.HiScoreKey, 0);
+        Prefs.SetInt(MainMenuManager.SpeedrunBestKey, -1);
         DevModeMessage.Done("Рекорд и лучшее время сброшены");
     }
 
@@ -132,7 +132,7 @@ public sealed class DeveloperModeController : Component
 
     public void ResetTrainingData()
     {
-        Prefs.SetInt(PlayerController.TrainingCompletedKey, 0);
+        Prefs.SetInt(MainMenuManager.TrainingCompletedKey, 0);
         DevModeMessage.Done("Обучение снова не пройдено");
     }
 
@@ -145,21 +145,21 @@ public sealed class DeveloperModeController : Component
 
     public void ResetNotesData()
     {
-        Prefs.SetInt(NoteStateKey, 0);
+        Prefs.SetInt(MainMenuManager.NoteStateKey, 0);
         DevModeMessage.Done("Записки сброшены");
     }
 
     public void ResetBackroomsEntranceData()
     {
         AchievementsManager.UpdateAchievementData(NoclipAchievementId, 0);
-        Prefs.SetInt(SecretNoteCheckedKey, 0);
-        Prefs.SetInt(SecretPanelCheckedKey, 0);
+        Prefs.SetInt(MainMenuManager.SecretNoteCheckedKey, 0);
+        Prefs.SetInt(MainMenuManager.SecretPanelCheckedKey, 0);
         DevModeMessage.Done("Вход в Закулисье снова закрыт");
     }
 
     public void ResetBonusChestTimer()
     {
-        SaveDataManager.DeleteBinaryData(DailyChestRecord);
+        SaveDataManager.DeleteBinaryData(MainMenuManager.DailyChestRecord);
         DevModeMessage.Done("Таймер сундука сброшен");
     }
 
@@ -169,10 +169,6 @@ public sealed class DeveloperModeController : Component
         DevModeMessage.Done("Эффекты логотипа сброшены");
     }
 
-    public const string NoteStateKey = "NoteState";
-    public const string SecretNoteCheckedKey = "SecretNoteChecked";
-    public const string SecretPanelCheckedKey = "SecretPanelChecked";
-    public const string DailyChestRecord = "lastDailyChestOpeningTime";
     public const int NoclipAchievementId = 15;
 }
 
