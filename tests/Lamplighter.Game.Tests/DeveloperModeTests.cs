@@ -268,6 +268,31 @@ public class DeveloperModeTests
     }
 
     [Fact]
+    public void The_bot_walks_every_page_round_and_round_and_writes_nothing()
+    {
+        LaunchOptions.Bot = true;
+        try
+        {
+            using var h = OpenDeveloperScene();
+            var controller = h.T.Scene.FindComponent<DeveloperModeController>()!;
+            var seen = new HashSet<int>();
+            h.T.RunUntil(() =>
+            {
+                seen.Add(controller._pageNumber);
+                return seen.Count == controller.PageCount && controller._pageNumber == 0;
+            }, Scenes.DeveloperMode.DeveloperModeBot.SecondsPerPage * (controller.PageCount + 2));
+            Assert.Equal(controller.PageCount, seen.Count);
+            Assert.Equal(0, controller._pageNumber);
+            Assert.Empty(Directory.GetFiles(h.DataDir, "*.lmsv"));
+            Assert.Empty(h.Errors);
+        }
+        finally
+        {
+            LaunchOptions.Bot = false;
+        }
+    }
+
+    [Fact]
     public void The_menu_switch_turns_developer_mode_on_and_shows_the_way_in()
     {
         using var h = new GameTestHost();
@@ -290,6 +315,7 @@ public class DeveloperModeTests
     {
         using var park = new ParkTestPark(setup: TurnDevModeOn);
         var t = park.T;
+        Assert.Single(t.Scene.FindComponents<ScreenshotUtility>());
         var first = park.BrokenLamp;
         var broken = new HashSet<LampController>();
         for (var i = 0; i < 6; i++)

@@ -20,6 +20,8 @@ public static class PlaySceneDevTools
     {
         if (!GlobalProperties.IsDevelopmentBuild) return;
         var tools = scene.CreateEntity("DeveloperTools");
+        // the modes registered outside the common list get the screenshot key here
+        ScreenshotUtility.AddTo(scene);
         tools.AddComponent<DevModeFunctionsController>();
 
         var photo = tools.AddComponent<PhotoMode>();

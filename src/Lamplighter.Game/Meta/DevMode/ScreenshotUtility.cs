@@ -14,10 +14,11 @@ public sealed class ScreenshotUtility : Component
 
     public string _screenshotsFolderPath = "";
 
-    /// <summary>Adds the utility to a scene of a development build; other builds get nothing.</summary>
+    /// <summary>Adds the utility (once) to a scene of a development build; other builds get nothing.</summary>
     public static void AddTo(Lamplighter.Engine.Scenes.Scene scene)
     {
-        if (GlobalProperties.IsDevelopmentBuild) scene.CreateEntity("ScreenshotUtility").AddComponent<ScreenshotUtility>();
+        if (!GlobalProperties.IsDevelopmentBuild || scene.FindComponent<ScreenshotUtility>(includeInactive: true) is not null) return;
+        scene.CreateEntity("ScreenshotUtility").AddComponent<ScreenshotUtility>();
     }
 
     protected override void OnCreate()
