@@ -262,6 +262,14 @@ public class DeveloperModeTests
         h.T.Step(2);
         Assert.Equal(GameSceneNames.DeveloperMode, h.T.Host.Scenes.ActiveSceneName);
         if (UiSystem.For(h.T.Scene).IsEditingText) h.T.Press(Key.Enter);
+        // and with a list open it only closes the list (back from page 3 past the first to the tools)
+        for (var i = 0; i < 3; i++) h.T.TapOn("PreviousPage");
+        h.T.TapOn("Scenes");
+        Assert.True(h.T.Get<Dropdown>("Scenes").IsOpen);
+        h.T.Press(Key.Escape);
+        h.T.Step(2);
+        Assert.False(h.T.Get<Dropdown>("Scenes").IsOpen);
+        Assert.Equal(GameSceneNames.DeveloperMode, h.T.Host.Scenes.ActiveSceneName);
         h.T.Press(Key.Escape);
         h.T.Step(2);
         Assert.Equal(GameSceneNames.MainMenu, h.T.Host.Scenes.ActiveSceneName);
