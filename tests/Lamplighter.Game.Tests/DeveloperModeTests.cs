@@ -275,6 +275,35 @@ public class DeveloperModeTests
         Assert.Equal(GameSceneNames.MainMenu, h.T.Host.Scenes.ActiveSceneName);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(600, 900)]
+    [InlineData(1080, 1920)]
+    public void Every_page_reads_in_a_small_and_in_a_portrait_window(int width, int height)
+    {
+        using var h = new GameTestHost();
+        h.T.Backend.ScreenWidth = width;
+        h.T.Backend.ScreenHeight = height;
+        h.T.Load(GameSceneNames.DeveloperMode);
+        h.T.Step(2);
+        var controller = h.T.Scene.FindComponent<DeveloperModeController>()!;
+        var scale = h.T.Get<Canvas>("DeveloperCanvas").ScaleFactor;
+        for (var page = 0; page < controller.PageCount; page++)
+        {
+            // the drop-downs' ▼ is a mark, not text
+            foreach (var label in h.T.Scene.FindComponents<Label>().Where(l => l.Entity.ActiveInHierarchy && l.ShownText.Trim().Length > 0 && l.Entity.Name != "Arrow"))
+            {
+                var what = $"page {page + 1} at {width}x{height}: '{label.ShownText}' ({label.Entity.Name})";
+                Assert.True(label.UsedFontSize * scale >= 15f, $"{what} is {label.UsedFontSize * scale:0.0} px high");
+                var r = label.RectTransform.ScreenRect;
+                Assert.True(r.X >= -1 && r.Y >= -1 && r.Right <= width + 1 && r.Bottom <= height + 1, $"{what} leaves the window: {r}");
+            }
+            h.T.Click("NextPage");
+            h.T.Step();
+        }
+    }
+
     [Fact]
     public void The_bot_walks_every_page_round_and_round_and_writes_nothing()
     {

@@ -18,27 +18,13 @@ public sealed class MainMenuLayout : Component
     public Canvas? _canvas;
     public Entity? _main;
 
-    private readonly List<(RectTransform Rect, Place Wide)> _built = new();
+    private readonly List<(RectTransform Rect, UiPlace Wide)> _built = new();
     private RectTransform? _card, _overlay, _menu;
     private readonly List<RectTransform> _menuButtons = new();
     private bool? _tall;
     private float _cardX = float.NaN;
     private bool _notesUnderLogo;
     private float _builtCardX;
-
-    private readonly record struct Place(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size)
-    {
-        public static Place Of(RectTransform r) => new(r.AnchorMin, r.AnchorMax, r.Pivot, r.AnchoredPosition, r.SizeDelta);
-
-        public void ApplyTo(RectTransform r)
-        {
-            r.AnchorMin = AnchorMin;
-            r.AnchorMax = AnchorMax;
-            r.Pivot = Pivot;
-            r.SizeDelta = Size;
-            r.AnchoredPosition = Position;
-        }
-    }
 
     /// <summary>Whether the stacked layout is in use (after the first frame).</summary>
     public bool IsTall => _tall == true;
@@ -47,7 +33,7 @@ public sealed class MainMenuLayout : Component
     {
         if (_main is null) return;
         foreach (var name in new[] { "Logo", "Balances", "Record", "PlayCard", "ModeOverlay", "Menu", "PinnedNote", "PinnedTornNote", "QuitButton", "Links" })
-            if (_main.Find(name)?.GetComponent<RectTransform>() is { } r) _built.Add((r, Place.Of(r)));
+            if (_main.Find(name)?.GetComponent<RectTransform>() is { } r) _built.Add((r, UiPlace.Of(r)));
         _card = _main.Find("PlayCard")?.GetComponent<RectTransform>();
         _builtCardX = _card?.AnchoredPosition.X ?? 0;
         _overlay = _main.Find("ModeOverlay")?.GetComponent<RectTransform>();
@@ -57,7 +43,7 @@ public sealed class MainMenuLayout : Component
                 if (_menu.Transform.GetChild(i).Entity.GetComponent<RectTransform>() is { } b)
                 {
                     _menuButtons.Add(b);
-                    _built.Add((b, Place.Of(b)));
+                    _built.Add((b, UiPlace.Of(b)));
                 }
         Apply();
     }

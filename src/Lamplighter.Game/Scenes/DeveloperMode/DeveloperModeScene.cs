@@ -23,6 +23,8 @@ public static class DeveloperModeScene
     public const float PageHeight = 700;
     public const float RowWidth = 1460;
     public const float CaptionWidth = 400;
+    /// <summary>Width of a row in the portrait layout.</summary>
+    public const float TallWidth = 1000;
 
     public static void Build(Scene scene)
     {
@@ -32,11 +34,13 @@ public static class DeveloperModeScene
 
         var canvas = scene.CreateCanvas("DeveloperCanvas");
         canvas.ArrowKeysStartFocus = true;
-        canvas.ScalePolicy = ReadableScale.Wide;
+        canvas.ScalePolicy = DeveloperModeLayout.Scale;
         var root = canvas.Entity;
+        var layout = root.AddComponent<DeveloperModeLayout>();
         UiKit.Picture(root.CreateStretched("Background"), UiArt.ScreenBackground(palette)).RaycastTarget = false;
 
-        UiKit.Label(root, "Title", Title, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(900, 90), palette, richText: false);
+        var title = UiKit.Label(root, "Title", Title, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(900, 90), palette, richText: false);
+        layout.Tall(title.Entity, Anchors.Top, new Vector2(0, -160), new Vector2(1000, 90));
         var back = UiKit.Button(root, "BackButton", BackText, Anchors.TopLeft, new Vector2(40, -30), new Vector2(240, 100), palette,
             controller.Back, UiButtonStyle.Secondary);
         _ = back;
@@ -45,6 +49,7 @@ public static class DeveloperModeScene
         hint.Color = palette.TextMuted;
 
         var panel = UiKit.Panel(root, "Pages", Anchors.Center, new Vector2(0, 15), new Vector2(PageWidth, PageHeight), palette);
+        layout.Tall(panel, Anchors.Center, new Vector2(0, -10), new Vector2(TallWidth + 60, 1200));
         controller.Sections =
         [
             ResetPages.BuildProgress(panel, palette, controller),
@@ -59,6 +64,7 @@ public static class DeveloperModeScene
         var status = UiKit.Label(root, "Status", "", UiTextStyle.Body, Anchors.Bottom, new Vector2(0, 140), new Vector2(1500, 60), palette, richText: true);
         status.Wrap = false;
         status.AutoSize = true;
+        layout.Tall(status.Entity, Anchors.Bottom, new Vector2(0, 140), new Vector2(TallWidth, 60));
         var message = systems.AddComponent<DevModeMessage>();
         message._text = status;
         message._doneColor = palette.Text;
@@ -77,18 +83,32 @@ public static class DeveloperModeScene
     internal static Entity Page(Entity panel, string name, string heading, UiPalette palette)
     {
         var page = panel.CreateStretched(name);
-        UiKit.Label(page, "Heading", heading, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -28), new Vector2(RowWidth, 80), palette, richText: false);
+        var label = UiKit.Label(page, "Heading", heading, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -28), new Vector2(RowWidth, 80), palette, richText: false);
+        label.AutoSize = true;
+        DeveloperModeLayout.Of(panel).Tall(label.Entity, Anchors.Top, new Vector2(0, -28), new Vector2(TallWidth, 80));
         return page;
     }
 
-    /// <summary>A row of one setter: its caption on the left, controls placed from <see cref="CaptionWidth"/> on.</summary>
+    /// <summary>
+    /// A row of one setter: its caption on the left and, returned, the strip its controls go on (x from 0).
+    /// In a portrait window the caption sits above the strip.
+    /// </summary>
     internal static Entity Row(Entity page, string name, string caption, float y, UiPalette palette)
     {
+        var layout = DeveloperModeLayout.Of(page);
         var row = page.CreateUi(name, Anchors.Top, new Vector2(0, y), new Vector2(RowWidth, UiTheme.FieldHeight));
-        UiKit.Label(row, "Caption", caption, UiTextStyle.Body, Anchors.Left, Vector2.Zero, new Vector2(CaptionWidth - 20, 96), palette,
+        layout.Tall(row, Anchors.Top, new Vector2(0, TallY(y)), new Vector2(TallWidth, UiTheme.FieldHeight + 70));
+        var label = UiKit.Label(row, "Caption", caption, UiTextStyle.Body, Anchors.Left, Vector2.Zero, new Vector2(CaptionWidth - 20, 96), palette,
             TextAlignment.Left, richText: false);
-        return row;
+        label.Entity.Rect().Pivot = new Vector2(0, 0.5f);
+        layout.Tall(label.Entity, Anchors.TopLeft, Vector2.Zero, new Vector2(TallWidth, 60));
+        var controls = row.CreateUi("Controls", Anchors.Left, new Vector2(CaptionWidth, 0), new Vector2(RowWidth - CaptionWidth, UiTheme.FieldHeight), new Vector2(0, 0.5f));
+        layout.Tall(controls, Anchors.BottomLeft, Vector2.Zero, new Vector2(TallWidth, UiTheme.FieldHeight), Vector2.Zero);
+        return controls;
     }
+
+    /// <summary>A row's place in the portrait layout, where a row is taller.</summary>
+    internal static float TallY(float y) => -150 + (y + 150) * 1.6f;
 
     /// <summary>A number field at x (from the row's left edge).</summary>
     internal static TextInput Field(Entity row, string name, float x, float width, string placeholder, UiPalette palette)
@@ -101,17 +121,17 @@ public static class DeveloperModeScene
     internal static Button Action(Entity row, string name, string text, float x, float width, UiPalette palette, Action click) =>
         UiKit.Button(row, name, text, Anchors.Left, new Vector2(x, 0), new Vector2(width, 100), palette, click);
 
-    /// <summary>A grid of buttons under the page heading, three to a row.</summary>
+    /// <summary>A grid of buttons under the page heading, three to a row (two in a portrait window).</summary>
     internal static void ButtonGrid(Entity page, UiPalette palette, (string Name, string Text, Action Click)[] buttons)
     {
         const float width = 470, height = 108, gapX = 20, gapY = 28;
+        var layout = DeveloperModeLayout.Of(page);
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, text, click) = buttons[i];
-            var col = i % 3;
-            var line = i / 3;
-            UiKit.Button(page, name, text, Anchors.Top, new Vector2((col - 1) * (width + gapX), -140 - line * (height + gapY)), new Vector2(width, height),
-                palette, click, UiButtonStyle.Secondary);
+            var b = UiKit.Button(page, name, text, Anchors.Top, new Vector2((i % 3 - 1) * (width + gapX), -140 - i / 3 * (height + gapY)),
+                new Vector2(width, height), palette, click, UiButtonStyle.Secondary);
+            layout.Tall(b.Entity, Anchors.Top, new Vector2((i % 2 - 0.5f) * (width + gapX), -140 - i / 2 * (height + gapY)), new Vector2(width, height));
         }
     }
 }

@@ -10,7 +10,6 @@ namespace Lamplighter.Game.Scenes.DeveloperMode;
 internal static class ValuePages
 {
     private const string SetText = "Задать";
-    private const float X = CaptionWidth;
 
     public static Entity BuildCoinsAndRecords(Entity panel, UiPalette palette)
     {
@@ -18,21 +17,21 @@ internal static class ValuePages
 
         var coinsRow = Row(page, "CoinsRow", "Монеты", -150, palette);
         var coins = coinsRow.AddComponent<SetCoinsController>();
-        coins._moneyCountInputField = Field(coinsRow, "CoinsField", X, 320, "Сколько", palette);
-        coins._moneyTypeDropdown = UiKit.Dropdown(coinsRow, "CoinsType", Anchors.Left, new Vector2(X + 340, 0), new Vector2(320, 96),
+        coins._moneyCountInputField = Field(coinsRow, "CoinsField", 0, 320, "Сколько", palette);
+        coins._moneyTypeDropdown = UiKit.Dropdown(coinsRow, "CoinsType", Anchors.Left, new Vector2(340, 0), new Vector2(320, 96),
             ["Серебряные", "Золотые"], palette);
-        Action(coinsRow, "SetCoins", SetText, X + 680, 260, palette, coins.SetMoney);
+        Action(coinsRow, "SetCoins", SetText, 680, 260, palette, coins.SetMoney);
 
         var hiRow = Row(page, "HiScoreRow", "Рекорд", -300, palette);
         var hi = hiRow.AddComponent<SetHiScore>();
-        hi._hiScore = Field(hiRow, "HiScoreField", X, 320, "Очки", palette);
-        Action(hiRow, "SetHiScore", SetText, X + 340, 260, palette, hi.SetHS);
+        hi._hiScore = Field(hiRow, "HiScoreField", 0, 320, "Очки", palette);
+        Action(hiRow, "SetHiScore", SetText, 340, 260, palette, hi.SetHS);
 
         var bestRow = Row(page, "SpeedrunRow", "Лучшее время спидрана", -450, palette);
         var best = bestRow.AddComponent<SetSpeedrunBestResult>();
-        best.BestResult = Field(bestRow, "SpeedrunField", X, 320, "Секунды", palette);
-        Action(bestRow, "SetSpeedrun", SetText, X + 340, 260, palette, best.SetBR);
-        Note(bestRow, "−1 — результата нет", X + 620, palette);
+        best.BestResult = Field(bestRow, "SpeedrunField", 0, 320, "Секунды", palette);
+        Action(bestRow, "SetSpeedrun", SetText, 340, 260, palette, best.SetBR);
+        Note(bestRow, "−1 — результата нет", 620, palette);
         return page;
     }
 
@@ -42,26 +41,28 @@ internal static class ValuePages
 
         var achRow = Row(page, "AchievementRow", "Достижение", -150, palette);
         var ach = achRow.AddComponent<SetAchievementsValuesController>();
-        ach.Id = Field(achRow, "AchievementId", X, 200, "Id", palette);
-        ach.Value = Field(achRow, "AchievementValue", X + 220, 260, "Значение", palette);
-        Action(achRow, "SetAchievement", SetText, X + 500, 260, palette, ach.SetAchievementValue);
-        Note(achRow, $"Id 0–{AchievementsManager.Count - 1}", X + 780, palette);
+        ach.Id = Field(achRow, "AchievementId", 0, 200, "Id", palette);
+        ach.Value = Field(achRow, "AchievementValue", 220, 260, "Значение", palette);
+        Action(achRow, "SetAchievement", SetText, 500, 260, palette, ach.SetAchievementValue);
+        Note(achRow, $"Id 0–{AchievementsManager.Count - 1}", 780, palette);
 
         var codeRow = Row(page, "PromocodeRow", "Промокод", -300, palette);
         var code = codeRow.AddComponent<SetPromocodesDataController>();
-        code._idInputField = Field(codeRow, "PromocodeId", X, 200, "Id", palette);
-        code._isUsedToggle = UiKit.Switch(codeRow, "PromocodeUsed", Anchors.Left, new Vector2(X + 220, 0), palette);
-        UiKit.Label(codeRow, "UsedCaption", "использован", UiTextStyle.Body, Anchors.Left, new Vector2(X + 364, 0), new Vector2(280, 80), palette,
+        code._idInputField = Field(codeRow, "PromocodeId", 0, 200, "Id", palette);
+        code._isUsedToggle = UiKit.Switch(codeRow, "PromocodeUsed", Anchors.Left, new Vector2(220, 0), palette);
+        var used = UiKit.Label(codeRow, "UsedCaption", "использован", UiTextStyle.Body, Anchors.Left, new Vector2(356, 0), new Vector2(246, 80), palette,
             Lamplighter.Engine.Text.TextAlignment.Left, richText: false);
-        Action(codeRow, "SetPromocode", SetText, X + 660, 260, palette, code.SetPromocodeData);
-        Note(codeRow, $"Id 0–{PromocodesManager.PromocodesCount - 1}", X + 940, palette);
+        used.Wrap = false;
+        used.AutoSize = true;
+        Action(codeRow, "SetPromocode", SetText, 610, 260, palette, code.SetPromocodeData);
+        Note(codeRow, $"Id 0–{PromocodesManager.PromocodesCount - 1}", 890, palette);
 
         var itemRow = Row(page, "BackroomsItemRow", "Предмет Закулисья", -450, palette);
         var item = itemRow.AddComponent<SetBackroomsItemsCountController>();
-        item._itemId = Field(itemRow, "BackroomsItemId", X, 200, "Id", palette);
-        item._itemCount = Field(itemRow, "BackroomsItemCount", X + 220, 260, "Сколько", palette);
-        Action(itemRow, "SetBackroomsItem", SetText, X + 500, 260, palette, item.SetBackroomsItemCount);
-        Note(itemRow, $"Id 0–{BackroomsItemsManager.DefaultItemsCount.Length - 1}", X + 780, palette);
+        item._itemId = Field(itemRow, "BackroomsItemId", 0, 200, "Id", palette);
+        item._itemCount = Field(itemRow, "BackroomsItemCount", 220, 260, "Сколько", palette);
+        Action(itemRow, "SetBackroomsItem", SetText, 500, 260, palette, item.SetBackroomsItemCount);
+        Note(itemRow, $"Id 0–{BackroomsItemsManager.DefaultItemsCount.Length - 1}", 780, palette);
         return page;
     }
 
@@ -71,21 +72,22 @@ internal static class ValuePages
 
         var kindRow = Row(page, "KindRow", "Вид", -150, palette);
         var products = kindRow.AddComponent<SetProductsLevelsController>();
-        UiKit.IconButton(kindRow, "PreviousKind", UiIcon.ArrowLeft, Anchors.Left, new Vector2(X, 0), palette, () => products.ChangeProductType(false), 96,
+        UiKit.IconButton(kindRow, "PreviousKind", UiIcon.ArrowLeft, Anchors.Left, new Vector2(0, 0), palette, () => products.ChangeProductType(false), 96,
             UiButtonStyle.Secondary);
-        products.SelectedTypeText = UiKit.Label(kindRow, "Kind", "", UiTextStyle.Body, Anchors.Left, new Vector2(X + 110, 0), new Vector2(300, 80), palette,
+        products.SelectedTypeText = UiKit.Label(kindRow, "Kind", "", UiTextStyle.Body, Anchors.Left, new Vector2(110, 0), new Vector2(300, 80), palette,
             richText: false);
-        UiKit.IconButton(kindRow, "NextKind", UiIcon.ArrowRight, Anchors.Left, new Vector2(X + 420, 0), palette, () => products.ChangeProductType(true), 96,
+        UiKit.IconButton(kindRow, "NextKind", UiIcon.ArrowRight, Anchors.Left, new Vector2(420, 0), palette, () => products.ChangeProductType(true), 96,
             UiButtonStyle.Secondary);
 
         var valueRow = Row(page, "ProductRow", "Номер и значение", -300, palette);
-        products.Id = Field(valueRow, "ProductId", X, 200, "Id", palette);
-        products.Value = Field(valueRow, "ProductValue", X + 220, 260, "Значение", palette);
-        Action(valueRow, "SetProduct", SetText, X + 500, 260, palette, products.ChangeProductData);
+        products.Id = Field(valueRow, "ProductId", 0, 200, "Id", palette);
+        products.Value = Field(valueRow, "ProductValue", 220, 260, "Значение", palette);
+        Action(valueRow, "SetProduct", SetText, 500, 260, palette, products.ChangeProductData);
 
         var note = UiKit.Label(page, "ProductsNote", "Бонус: уровень · маска и скин: 1 — куплен, 0 — нет · предмет: количество", UiTextStyle.Small,
             Anchors.Top, new Vector2(0, -460), new Vector2(RowWidth, 60), palette, richText: false);
         note.Color = palette.TextMuted;
+        DeveloperModeLayout.Of(page).Tall(note.Entity, Anchors.Top, new Vector2(0, TallY(-460)), new Vector2(TallWidth, 120));
         return page;
     }
 
@@ -98,8 +100,8 @@ internal static class ValuePages
         var page = Page(panel, "Preferences", "Значения настроек по ключу", palette);
         var valueRow = Row(page, "ValueRow", "Значение", -150, palette);
         var setter = valueRow.AddComponent<SetPreferenceValueController>();
-        setter._valueInputField = Field(valueRow, "PreferenceValue", X, 320, "Число", palette);
-        Note(valueRow, "Записать под ключом:", X + 340, palette);
+        setter._valueInputField = Field(valueRow, "PreferenceValue", 0, 320, "Число", palette);
+        Note(valueRow, "Записать под ключом:", 340, palette);
 
         var keys = new (string, string, Action)[PreferenceKeys.Length];
         for (var i = 0; i < keys.Length; i++)
@@ -108,14 +110,16 @@ internal static class ValuePages
             keys[i] = ("Set" + key, key, () => setter.SetValueInt(key));
         }
         var grid = page.CreateStretched("Keys", 0, 0, 0, 150);
+        DeveloperModeLayout.Of(page).Tall(grid, Anchors.Top, new Vector2(0, -210), new Vector2(TallWidth, 900));
         ButtonGrid(grid, palette, keys);
         return page;
     }
 
     private static void Note(Entity row, string text, float x, UiPalette palette)
     {
-        var note = UiKit.Label(row, "Note", text, UiTextStyle.Small, Anchors.Left, new Vector2(x, 0), new Vector2(RowWidth - x, 80), palette,
+        var note = UiKit.Label(row, "Note", text, UiTextStyle.Small, Anchors.Left, new Vector2(x, 0), new Vector2(TallWidth - x, 80), palette,
             Lamplighter.Engine.Text.TextAlignment.Left, richText: false);
+        note.AutoSize = true;
         note.Color = palette.TextMuted;
     }
 }
