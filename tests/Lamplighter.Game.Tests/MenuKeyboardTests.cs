@@ -67,7 +67,9 @@ public class MenuKeyboardTests
         }
         // a special splash line may offer a button of its own; the arrows reach it too
         var offered = new[] { "RickrollButton", "ToDiscordServerButton", "KrombyButton", "FireInTheHoleButton" }.Where(n => h.T.Find(n).ActiveInHierarchy);
-        Assert.Equal(Controls.Concat(offered).Order(), seen.Order());
+        // a development build also has the developer-mode switch in the foot row
+        string[] expected = GlobalProperties.IsDevelopmentBuild ? [.. Controls, "DevModeSwitch"] : Controls;
+        Assert.Equal(expected.Concat(offered).Order(), seen.Order());
     }
 
     [Theory]

@@ -79,6 +79,7 @@ public static class ParkScene
         var hazards = ParkHazards.Build(scene, parkId, game, player, input);
         ParkGlitchedGround.Build(scene, hazards.Men);
         ParkFeedbackHud.Build(scene, game, hazards.Inventory, camera);
+        PlaySceneDevTools.AddTo(scene, hud, camera.Follow);
 
         if (LaunchOptions.Bot) ParkBot.AttachTo(scene);
         return new Park(scene, parkId, game, player, input, hud, camera, audio);

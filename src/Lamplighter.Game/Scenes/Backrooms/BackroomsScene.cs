@@ -44,7 +44,7 @@ public static class BackroomsScene
         var player = ParkScene.BuildWorker(scene, parkId, Vector3.Zero);
         player.isBackrooms = true;
         player.Entity.AddComponent<EnterBackroomsChunkController>();
-        BuildCamera(scene, player);
+        var camera = BuildCamera(scene, player);
         var hud = BackroomsHud.Build(scene, player, input);
 
         var process = scene.CreateEntity("Backrooms");
@@ -66,11 +66,12 @@ public static class BackroomsScene
         manager.LoadingStatusBarProgress = player.LoadingStatusBarProgress;
         manager.LoadingPercentageText = player.LoadingPercentageText;
         BuildAmbience(process, manager);
+        PlaySceneDevTools.AddTo(scene, hud.Canvas, camera);
 
         if (LaunchOptions.Bot) BackroomsBot.AttachTo(scene);
     }
 
-    private static void BuildCamera(Scene scene, PlayerController player)
+    private static FollowCamera BuildCamera(Scene scene, PlayerController player)
     {
         var rig = scene.CreateEntity("CameraRig", player.Transform.Position);
         rig.AddComponent<CameraPos>().player = player.Transform;
@@ -88,6 +89,7 @@ public static class BackroomsScene
         overlay.Vignette = BackroomsArt.Vignette;
         overlay.Grain = BackroomsArt.Grain;
         overlay.SortingLayer = ParkScene.LightLayer + 2;
+        return follow;
     }
 
     // every loop plays from the start; only the one of the chunk kind the player is in is heard
