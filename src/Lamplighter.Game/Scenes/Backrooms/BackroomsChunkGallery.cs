@@ -15,6 +15,8 @@ public static class BackroomsChunkGallery
     public const string ChunkVariable = "LAMPLIGHTER_CHUNK";
     /// <summary>Optional: the distance the first chunks are dressed for, so far-in content can be seen at once.</summary>
     public const string DistanceVariable = "LAMPLIGHTER_DISTANCE";
+    /// <summary>Optional, with the distance: "note" opens a note, "inventory" fills and opens the inventory.</summary>
+    public const string ShowVariable = "LAMPLIGHTER_SHOW";
 
     /// <summary>Every chunk template of the maze by name.</summary>
     public static readonly IReadOnlyDictionary<string, Template> Templates = new Dictionary<string, Template>(StringComparer.OrdinalIgnoreCase)
@@ -74,6 +76,19 @@ internal sealed class ContentViewer : Component
             if (d < bestD) (best, bestD) = (e, d);
         }
         if (best is not null) player.Transform.Position = best.Transform.Position + new System.Numerics.Vector3(0.6f, -1.2f, 0);
+        var manager = BackroomsManager.Instance;
+        switch (Environment.GetEnvironmentVariable(BackroomsChunkGallery.ShowVariable))
+        {
+            case "note" when manager is not null:
+                var note = Instantiate(BackroomsContent.Note, player.Transform.Position).GetComponent<BackroomsInteractableObject>()!;
+                manager.TakeNote(note);
+                break;
+            case "inventory" when manager?._backroomsInventoryController is { } inventory:
+                for (var id = 0; id < BackroomsItems.Count; id++) inventory.AddItem(id, id + 2);
+                inventory.OpenInventory();
+                inventory.UseItem(BackroomsItems.AlmondWater);
+                break;
+        }
         Destroy(Entity);
     }
 }

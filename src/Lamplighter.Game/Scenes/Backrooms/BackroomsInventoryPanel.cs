@@ -21,7 +21,7 @@ public static class BackroomsInventoryPanel
     public const string UseText = "Использовать";
     public const string DropText = "Выбросить";
     public const float SlotWidth = 300;
-    public const float SlotHeight = 620;
+    public const float SlotHeight = 650;
 
     public static BackroomsInventoryController Build(Scene scene, Entity ui, Entity panels, Entity controllers, PlayerController player, UiPalette palette)
     {
@@ -34,7 +34,7 @@ public static class BackroomsInventoryPanel
         var panel = panels.CreateStretched("InventoryPanel");
         panel.AddComponent<CanvasGroup>();
         panel.CreateStretched("Dim").AddImage(null, new Color(0.05f, 0.04f, 0.02f, 0.35f));
-        var card = UiKit.Panel(panel, "Card", Anchors.Center, Vector2.Zero, new Vector2(SlotWidth * 5 + 20 * 4 + 80, SlotHeight + 190), palette);
+        var card = UiKit.Panel(panel, "Card", Anchors.Center, Vector2.Zero, CardSize(BackroomsItems.Count, 1), palette);
         UiKit.Label(card, "Title", Title, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -36), new Vector2(900, 80), palette, richText: false);
         var close = UiKit.IconButton(card, "InventoryCloseButton", UiIcon.Close, Anchors.TopRight, new Vector2(-28, -24), palette, inventory.CloseInventory, 96, UiButtonStyle.Secondary);
         panel.AddComponent<FocusOnShow>().First = close;
@@ -49,6 +49,14 @@ public static class BackroomsInventoryPanel
         grid.ConstraintCount = BackroomsItems.Count;
         grid.CenterHorizontally = true;
         for (var id = 0; id < BackroomsItems.Count; id++) Slot(grid.Entity, inventory, id, palette);
+        // a tall window stacks the cards three and two
+        var portrait = panel.AddComponent<PortraitCard>();
+        portrait.Card = card.Rect();
+        portrait.WideSize = CardSize(BackroomsItems.Count, 1);
+        portrait.Grid = grid;
+        portrait.WideColumns = BackroomsItems.Count;
+        portrait.TallColumns = 3;
+        portrait.TallSize = CardSize(3, 2);
 
         var anim = panel.AddComponent<Animator>();
         anim.Controller = AnimatorPresets.Panel();
@@ -58,23 +66,27 @@ public static class BackroomsInventoryPanel
         return inventory;
     }
 
+    private static Vector2 CardSize(int columns, int rows) =>
+        new(SlotWidth * columns + 20 * (columns - 1) + 80, SlotHeight * rows + 20 * (rows - 1) + 190);
+
     private static void Slot(Entity grid, BackroomsInventoryController inventory, int id, UiPalette palette)
     {
         var slot = UiKit.Panel(grid, "Item" + id, Anchors.TopLeft, Vector2.Zero, new Vector2(SlotWidth, SlotHeight), palette, shadow: false);
         slot.Rect().Pivot = new Vector2(0, 1);
         if (UiKit.PanelBackground(slot) is { } bg) bg.Color = Color.Lerp(palette.Panel, palette.Text, 0.06f);
-        var icon = UiKit.Picture(slot.CreateUi("Icon", Anchors.Top, new Vector2(0, -20), new Vector2(150, 150)), BackroomsItemArt.Icon(id));
+        var icon = UiKit.Picture(slot.CreateUi("Icon", Anchors.Top, new Vector2(0, -16), new Vector2(140, 140)), BackroomsItemArt.Icon(id));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var name = UiKit.Label(slot, "Name", BackroomsItems.Names[id], UiTextStyle.Body, Anchors.Top, new Vector2(0, -180), new Vector2(SlotWidth - 24, 52), palette, richText: false);
+        // long names take two lines rather than shrinking
+        var name = UiKit.Label(slot, "Name", BackroomsItems.Names[id], UiTextStyle.Body, Anchors.Top, new Vector2(0, -158), new Vector2(SlotWidth - 24, 96), palette, richText: false);
         name.AutoSize = true;
-        name.Wrap = false;
-        var hint = UiKit.Label(slot, "Hint", BackroomsItems.Hints[id], UiTextStyle.Small, Anchors.Top, new Vector2(0, -236), new Vector2(SlotWidth - 36, 72), palette, richText: false, color: palette.TextMuted);
+        name.Wrap = true;
+        var hint = UiKit.Label(slot, "Hint", BackroomsItems.Hints[id], UiTextStyle.Small, Anchors.Top, new Vector2(0, -256), new Vector2(SlotWidth - 36, 72), palette, richText: false, color: palette.TextMuted);
         hint.Wrap = true;
         hint.AutoSize = true;
-        var count = UiKit.Label(slot, "Count", "0" + BackroomsInventoryController.CountSuffix, UiTextStyle.Hud, Anchors.Top, new Vector2(0, -312), new Vector2(SlotWidth - 24, 52), palette, richText: false);
+        var count = UiKit.Label(slot, "Count", "0" + BackroomsInventoryController.CountSuffix, UiTextStyle.Hud, Anchors.Top, new Vector2(0, -330), new Vector2(SlotWidth - 24, 52), palette, richText: false);
         count.Wrap = false;
-        var bar = UiKit.ProgressBar(slot, "Cooldown", Anchors.Top, new Vector2(0, -376), new Vector2(SlotWidth - 48, 26), palette, initialFill: 1);
+        var bar = UiKit.ProgressBar(slot, "Cooldown", Anchors.Top, new Vector2(0, -390), new Vector2(SlotWidth - 48, 22), palette, initialFill: 1);
         var use = UiKit.Button(slot, "UseButton" + id, UseText, Anchors.Bottom, new Vector2(0, 128), new Vector2(SlotWidth - 40, 96), palette, () => inventory.UseItem(id));
         UiKit.Button(slot, "DropButton" + id, DropText, Anchors.Bottom, new Vector2(0, 20), new Vector2(SlotWidth - 40, 96), palette, () => inventory.DropItem(id), UiButtonStyle.Secondary);
         inventory.items[id] = slot;

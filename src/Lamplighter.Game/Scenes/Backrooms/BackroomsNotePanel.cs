@@ -54,6 +54,9 @@ public static class BackroomsNotePanel
         panel.CreateStretched("Dim").AddImage(null, new Color(0.02f, 0.02f, 0.01f, 0.55f));
         card = UiKit.Panel(panel, "Card", Anchors.Center, Vector2.Zero, size, UiTheme.Current);
         if (UiKit.PanelBackground(card) is { } bg) bg.Color = paper;
+        var portrait = panel.AddComponent<PortraitCard>();
+        portrait.Card = card.Rect();
+        portrait.WideSize = size;
         var anim = panel.AddComponent<Animator>();
         anim.Controller = AnimatorPresets.Panel();
         panel.SetActive(false);
