@@ -236,6 +236,23 @@ public sealed class MazeContentTests
     private static void Destroy(Entity e) => e.Scene.Destroy(e);
 
     [Fact]
+    public void Pausing_puts_the_inventory_and_an_open_note_away()
+    {
+        using var m = new MazeTestRun();
+        m.T.Press(Key.C);
+        m.T.Step(20);
+        Assert.True(m.Player.isEnabledInventory);
+        // the maze goes on meanwhile
+        Assert.False(m.Player.IsGamePaused);
+        m.T.Press(Key.Escape);
+        m.T.StepSeconds(0.5f);
+        Assert.True(m.Player.IsGamePaused);
+        Assert.False(m.Player.isEnabledInventory);
+        Assert.False(m.T.Find("PanelsCanvas/InventoryPanel").ActiveSelf);
+        Assert.True(m.Player.PausePanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void Nothing_is_taken_while_the_game_is_paused()
     {
         using var m = new MazeTestRun();

@@ -20,6 +20,9 @@ public static class BackroomsContentHud
         BackroomsPromptPanel.Build(ui, controllers, input, palette);
         BackroomsNotePanel.Build(panels, manager, palette);
         manager._backroomsInventoryController = BackroomsInventoryPanel.Build(scene, ui, panels, controllers, player, palette);
+        var guard = controllers.AddComponent<PauseClosesPanels>();
+        guard.Manager = manager;
+        guard.Inventory = manager._backroomsInventoryController;
 
         manager._notes = BackroomsNotes.Notes;
         manager._smallNotesDescriptions = BackroomsNotes.SmallNotes;
