@@ -134,7 +134,7 @@ public static class BackroomsItemArt
         }
         p.Line(new Vector2(46, 70), new Vector2(64, 80), 4, new Color(0.2f, 0.1f, 0.15f));
         p.Line(new Vector2(64, 80), new Vector2(84, 66), 4, new Color(0.2f, 0.1f, 0.15f));
-        return Make(p, "partydoor", w / 2.2f, Feet(h, 10));
+        return Make(p, "partydoor", w / 1.3f, Feet(h, 10));
     });
 
     /// <summary>Things left behind in the corridors: a soggy box, a tipped-over chair, a wet-floor sign.</summary>

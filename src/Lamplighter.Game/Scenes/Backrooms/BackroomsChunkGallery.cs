@@ -15,7 +15,7 @@ public static class BackroomsChunkGallery
     public const string ChunkVariable = "LAMPLIGHTER_CHUNK";
     /// <summary>Optional: the distance the first chunks are dressed for, so far-in content can be seen at once.</summary>
     public const string DistanceVariable = "LAMPLIGHTER_DISTANCE";
-    /// <summary>Optional, with the distance: "note" opens a note, "inventory" fills and opens the inventory.</summary>
+    /// <summary>Optional, with the distance: "note" opens a note, "inventory" fills and opens the inventory, "things" sets out one of every kind.</summary>
     public const string ShowVariable = "LAMPLIGHTER_SHOW";
 
     /// <summary>Every chunk template of the maze by name.</summary>
@@ -82,6 +82,13 @@ internal sealed class ContentViewer : Component
             case "note" when manager is not null:
                 var note = Instantiate(BackroomsContent.Note, player.Transform.Position).GetComponent<BackroomsInteractableObject>()!;
                 manager.TakeNote(note);
+                break;
+            case "things":
+                // every kind of thing in a row above the player, to judge their looks side by side
+                Template[] things = [BackroomsContent.NormalHole, BackroomsContent.DoorToLevelFun, BackroomsContent.Pimbo, BackroomsContent.SmallNote,
+                    BackroomsContent.Note, BackroomsContent.OddThing(0), BackroomsContent.OddThing(1), BackroomsContent.OddThing(2)];
+                for (var i = 0; i < things.Length; i++)
+                    Instantiate(things[i], player.Transform.Position + new System.Numerics.Vector3(-8.4f + i * 2.4f, i % 2 == 0 ? 2.5f : 4.5f, 0));
                 break;
             case "inventory" when manager?._backroomsInventoryController is { } inventory:
                 for (var id = 0; id < BackroomsItems.Count; id++) inventory.AddItem(id, id + 2);
