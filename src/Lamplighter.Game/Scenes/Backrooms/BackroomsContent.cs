@@ -34,10 +34,11 @@ public static class BackroomsContent
     /// <summary>Per-mille chances of each item at a crossroad that drew the items group (almond water first).</summary>
     public static readonly int[] ItemChances1000 = [150, 100, 100, 40, 30];
 
-    /// <summary>The creatures crossroads may let loose, with their chances and distances (parallel).</summary>
-    public static Template[] Entities = [];
-    public static int[] EntityChances1000 = [40, 15];
-    public static int[] EntityDistances = [400, 700];
+    /// <summary>The creatures crossroads may let loose, with their chances and distances (parallel); none yet.</summary>
+    public static readonly Template[] Entities = [];
+    public static readonly int[] EntityChances1000 = [40, 15];
+    public static readonly int[] EntityDistances = [400, 700];
+    public const int FloorMarks = 2;
 
     public static readonly Template[] ItemPickups = BuildPickups(dropped: false);
     /// <summary>Items dropped from the inventory: free in the world, they ride with the chunk they land on.</summary>
@@ -212,6 +213,19 @@ public static class BackroomsContent
             var random = spot.AddComponent<InstantiateRandomObject>();
             random._objectsToInstantiate = [null, OddThing(0), OddThing(1), OddThing(2)];
             random.weights = [70, 10, 10, 10];
+        }
+        // a damp mark or two that may or may not be there, each of its own shape
+        Sprite?[] marks = [null, BackroomsArt.Stain(style.Look, 0), BackroomsArt.Stain(style.Look, 1), BackroomsArt.Stain(style.Look, 2)];
+        for (var i = 0; i < FloorMarks; i++)
+        {
+            var at = new Vector2(rnd.Range(-ChunkBuilder.Half + 2, ChunkBuilder.Half - 2), rnd.Range(-ChunkBuilder.Half + 2, ChunkBuilder.Half - 2));
+            var mark = content.CreateChild("FloorMark", new Vector3(at, 0));
+            var r = mark.AddComponent<SpriteRenderer>();
+            r.SortingLayer = ParkScene.GroundLayer;
+            r.SortingOrder = ChunkBuilder.FloorOrder + 1;
+            var texture = mark.AddComponent<RandomTextureController>();
+            texture.textures = marks;
+            texture._chances = [40, 20, 20, 20];
         }
         if (style.HoleChance1000 > 0 || style.BlackHoleChance1000 > 0)
         {

@@ -6,6 +6,8 @@ using Lamplighter.Engine.Scenes;
 using Lamplighter.Engine.UI;
 using Lamplighter.Game.Art;
 using Lamplighter.Game.Art.Sound;
+using TAMLOX.Data.Settings;
+using TAMLOX.GameInput;
 
 namespace Lamplighter.Game.Scenes.Backrooms;
 
@@ -20,6 +22,7 @@ public static class BackroomsInventoryPanel
     public const string EmptyText = "Пусто. Ищи на перекрёстках.";
     public const string UseText = "Использовать";
     public const string DropText = "Выбросить";
+    public const string KeyHintText = "(C / L)";
     public const float SlotWidth = 300;
     public const float SlotHeight = 650;
 
@@ -29,7 +32,12 @@ public static class BackroomsInventoryPanel
         inventory._itemsTemplates = [.. BackroomsContent.DroppedItems];
         inventory._itemsSounds = ItemSounds(controllers);
 
-        UiKit.IconButton(ui, "InventoryButton", UiIcon.Bag, Anchors.TopRight, new Vector2(-170, -24), palette, inventory.OpenInventory);
+        var bag = UiKit.IconButton(ui, "InventoryButton", UiIcon.Bag, Anchors.TopRight, new Vector2(-170, -24), palette, inventory.OpenInventory);
+        if (SettingsRepository.GetData(GameSettingBool.EnablePCMode))
+        {
+            var key = UiKit.Label(bag.Entity, "KeyHint", KeyHintText, UiTextStyle.Small, Anchors.Bottom, new Vector2(0, -30), new Vector2(200, 44), palette, richText: false, color: new Color(0.98f, 0.94f, 0.78f));
+            key.Entity.AddComponent<KeyHintLabel>();
+        }
 
         var panel = panels.CreateStretched("InventoryPanel");
         panel.AddComponent<CanvasGroup>();
