@@ -305,6 +305,33 @@ public sealed class MazeContentTests
         Assert.True(spawned > 0);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Far_in_a_hole_may_be_the_party_door_until_the_party_has_been_joined(bool partyJoined)
+    {
+        using var m = new MazeTestRun(setup: () => { if (partyJoined) AchievementsManager.UpdateAchievementData(BackroomsCrossroadController.PartyAchievement, 1); });
+        m.Manager.TraveledDistance = 3000;
+        var made = new List<BackroomsCrossroadController>();
+        for (var i = 0; i < 60; i++)
+        {
+            var e = m.T.Scene.CreateEntity("TestCrossroad", new Vector3(500 + i * 10, 500, 0));
+            var c = e.AddComponent<BackroomsCrossroadController>();
+            c._availableObjectsGroupsToSpawn = [BackroomsCrossroadController.ObjectsGroupsToSpawn.Holes];
+            c._chanceToSpawnHole1000 = 1000;
+            c._hole = BackroomsContent.NormalHole;
+            c._doorToLevelFun = BackroomsContent.DoorToLevelFun;
+            c._isDoorToLevelFunAvailableToSpawn = true;
+            made.Add(c);
+        }
+        m.T.Step(2);
+        Assert.All(made, c => Assert.NotNull(c.Spawned));
+        var doors = made.Count(c => c.Spawned!.Name == BackroomsContent.DoorName);
+        if (partyJoined) Assert.Equal(0, doors);
+        else Assert.InRange(doors, 3, 30);
+        Assert.All(made.Where(c => c.Spawned!.Name == BackroomsContent.HoleName), c => Assert.True(c.Spawned!.GetComponent<Lamplighter.Engine.Graphics.ParticleEmitter>()!.IsPlaying));
+    }
+
     [Fact]
     public void A_weighted_choice_never_picks_a_zero_weight_and_follows_the_weights()
     {
