@@ -178,6 +178,22 @@ public sealed class MazeContentTests
     }
 
     [Fact]
+    public void A_note_read_while_the_last_one_is_still_closing_stays_open()
+    {
+        using var m = new MazeTestRun();
+        PutAtPlayer(m, BackroomsContent.Note);
+        m.T.Press(Key.Z);
+        m.T.Step(2);
+        m.T.Press(Key.Z);
+        m.T.Step();
+        PutAtPlayer(m, BackroomsContent.Note, new Vector2(0.2f, 0));
+        m.T.Press(Key.Z);
+        m.T.StepSeconds(1);
+        Assert.True(m.Manager._notePanel!.ActiveSelf);
+        Assert.Equal("Записка 1", m.Manager._notePanelText!.Text);
+    }
+
+    [Fact]
     public void A_small_note_shows_one_of_the_scraps_and_keeps_no_progress()
     {
         using var m = new MazeTestRun();

@@ -41,8 +41,11 @@ public sealed partial class BackroomsManager
     /// <summary>The object the interact action would act on now (the last one entered), if any.</summary>
     public BackroomsInteractableObject? CurrentInteractable => _interactableObjects.Count > 0 ? _interactableObjects[^1] : null;
 
-    /// <summary>True while a note or a small note lies open.</summary>
-    public bool IsNoteOpen => _notePanel is { ActiveSelf: true } || _smallNotePanel is { ActiveSelf: true };
+    /// <summary>True while a note or a small note lies open (not while it is being put away).</summary>
+    public bool IsNoteOpen => IsShown(_notePanel) || IsShown(_smallNotePanel);
+
+    private static bool IsShown(Entity? panel) =>
+        panel is { ActiveSelf: true } && !(panel.GetComponent<Animator>()?.IsInState("OFF") ?? false);
 
     private void SubscribeInteraction()
     {
@@ -146,8 +149,8 @@ public sealed partial class BackroomsManager
         }
         if (_notePanelText.IsAlive()) _notePanelText!.Text = title;
         if (_noteText.IsAlive()) _noteText!.Text = body;
-        _smallNotePanel?.SetActive(false);
-        _notePanel?.SetActive(true);
+        Close(_smallNotePanel);
+        Show(_notePanel);
         Gone(obj);
     }
 
@@ -163,8 +166,8 @@ public sealed partial class BackroomsManager
         _noteTakingSound?.Play();
         var text = (uint)obj.ObjectId < (uint)_smallNotesDescriptions.Length ? _smallNotesDescriptions[obj.ObjectId] : "";
         if (_smallNoteDescriptionText.IsAlive()) _smallNoteDescriptionText!.Text = text;
-        _notePanel?.SetActive(false);
-        _smallNotePanel?.SetActive(true);
+        Close(_notePanel);
+        Show(_smallNotePanel);
         Gone(obj);
     }
 
@@ -175,9 +178,17 @@ public sealed partial class BackroomsManager
         Close(_smallNotePanel);
     }
 
+    // a panel still closing from the last note opens again rather than vanishing at the end of its close
+    private static void Show(Entity? panel)
+    {
+        if (panel is null) return;
+        if (!panel.ActiveSelf) panel.SetActive(true);
+        else panel.GetComponent<Animator>()?.SetTrigger("ON");
+    }
+
     private static void Close(Entity? panel)
     {
-        if (panel is not { ActiveSelf: true }) return;
+        if (panel is null || !IsShown(panel)) return;
         var anim = panel.GetComponent<Animator>();
         if (anim is not null) anim.SetTrigger("OFF");
         else panel.SetActive(false);
