@@ -111,6 +111,8 @@ public sealed class GameProcessController : Component
     public event Action? GotSuperbonus;
     public event Action<FixProcessStage>? FixProcessStageUpdated;
     public event Action<LampState>? LampStateChanged;
+    /// <summary>A lamp is complete: the score, silver and golden coins it paid (the finished-lamp cue).</summary>
+    public event Action<int, int, int>? LampCompleted;
 
     private static readonly Wait OneSecond = Wait.Seconds(1f);
     private static readonly Wait HalfSecond = Wait.Seconds(0.5f);
@@ -173,13 +175,14 @@ public sealed class GameProcessController : Component
         GotSuperbonus = null;
         FixProcessStageUpdated = null;
         LampStateChanged = null;
+        LampCompleted = null;
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     /// <summary>Subscriber counts of the events (leak checks).</summary>
     public int EventSubscriberCount =>
         (GameEnded?.GetInvocationList().Length ?? 0) + (GotSuperbonus?.GetInvocationList().Length ?? 0) +
-        (FixProcessStageUpdated?.GetInvocationList().Length ?? 0) + (LampStateChanged?.GetInvocationList().Length ?? 0);
+        (FixProcessStageUpdated?.GetInvocationList().Length ?? 0) + (LampStateChanged?.GetInvocationList().Length ?? 0) + (LampCompleted?.GetInvocationList().Length ?? 0);
 
     private IEnumerator ScoreTimer()
     {
@@ -352,7 +355,7 @@ public sealed class GameProcessController : Component
         SilverCoinsCounterController.Singleton?.UpdateMoneyCount();
     }
 
-    private void MoneyForLamp()
+    private (int Silver, int Golden) MoneyForLamp()
     {
         var s = Stage;
         var silver = Random.Range(s, s + s / 2 + 1);
@@ -361,6 +364,7 @@ public sealed class GameProcessController : Component
         MoneyManager.AddCoins(golden, MoneyManager.MoneyType.GoldenCoins);
         SilverCoinsCounterController.Singleton?.UpdateMoneyCount();
         GoldenCoinsCounterController.Singleton?.UpdateMoneyCount();
+        return (silver, golden);
     }
 
     private void PaySilver(int silver)
@@ -376,11 +380,12 @@ public sealed class GameProcessController : Component
         AfterScoreChange();
     }
 
-    private void ScoreForLamp()
+    private int ScoreForLamp()
     {
         var m = ScoreForEnrollment < 2 ? 1 : ScoreForEnrollment;
         Score += Stage * m;
         AfterScoreChange();
+        return Stage * m;
     }
 
     private void AfterScoreChange()
@@ -408,8 +413,9 @@ public sealed class GameProcessController : Component
     {
         LampsBreakingController.Instance?.BreakNewLamp();
         UpdateFixedLampsCount();
-        ScoreForLamp();
-        MoneyForLamp();
+        var score = ScoreForLamp();
+        var (silver, golden) = MoneyForLamp();
+        LampCompleted?.Invoke(score, silver, golden);
         UpdateChances();
 
         var a = ChanceOfAPersonBeingInfected + _plusChanceOfAPersonBeingInfected;

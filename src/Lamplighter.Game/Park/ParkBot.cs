@@ -29,6 +29,7 @@ public sealed class ParkBot : Component
     private enum Goal { None, Switchboard, Storage, Lamp, Glitch }
 
     public Button? _playAgainButton;
+    public Button? _doubleMoneyButton;
 
     private GameInputController? _input;
     private int _current = -1;
@@ -55,6 +56,7 @@ public sealed class ParkBot : Component
     {
         _input = Scene.FindComponent<GameInputController>();
         _playAgainButton ??= Scene.FindByName("PlayAgainButton")?.GetComponent<Button>();
+        _doubleMoneyButton ??= Scene.FindByName("DoubleMoneyButton")?.GetComponent<Button>();
     }
 
     protected override void OnPhysicsStep()
@@ -67,6 +69,9 @@ public sealed class ParkBot : Component
         {
             Steer(Vector2.Zero);
             _gameOverTime += Clock.DeltaTime;
+            // a worker who owns the double money takes it before the next shift
+            if (_gameOverTime >= ReplayDelay * 0.5f && _doubleMoneyButton is { IsInteractable: true } doubleMoney)
+                doubleMoney.Click();
             if (_gameOverTime >= ReplayDelay && _playAgainButton.IsAlive() && _playAgainButton!.IsInteractable)
             {
                 _gameOverTime = float.MinValue;
