@@ -349,6 +349,44 @@ public sealed class MazeContentTests
     }
 
     [Fact]
+    public void Far_in_some_corridors_are_walled_off_and_some_crossings_are_dark()
+    {
+        using var m = new MazeTestRun();
+        m.Manager.TraveledDistance = 3000;
+        var ends = new List<DeadEndSpawnController>();
+        var crossings = new List<CorruptedCrossroadController>();
+        for (var i = 0; i < 400; i++)
+        {
+            // set up before they wake, as a chunk template does
+            var e = m.T.Scene.CreateEntity("Spot", new Vector3(600 + i * 8, 600, 0));
+            e.SetActive(false);
+            e.AddComponent<Lamplighter.Engine.Graphics.SpriteRenderer>().Enabled = false;
+            var d = e.AddComponent<DeadEndSpawnController>();
+            d._deadEndSprite = Lamplighter.Game.Art.BackroomsItemArt.DeadEndShadow;
+            d._deadEndCollider = BackroomsContent.DeadEndWall(Lamplighter.Game.Art.BackroomsLook.Yellow, true);
+            ends.Add(d);
+            var c = m.T.Scene.CreateEntity("Crossing", new Vector3(600 + i * 8, 700, 0));
+            c.SetActive(false);
+            c.AddComponent<Lamplighter.Engine.Graphics.SpriteRenderer>().Enabled = false;
+            var dark = c.AddComponent<CorruptedCrossroadController>();
+            dark._corruptedCrossroadDarkness = Lamplighter.Game.Art.BackroomsItemArt.CrossroadDarkness;
+            crossings.Add(dark);
+            e.SetActive(true);
+            c.SetActive(true);
+        }
+        m.T.Step();
+        // 4 in 100 and 10 in 100, give or take
+        Assert.InRange(ends.Count(d => d.IsDeadEnd), 5, 32);
+        Assert.InRange(crossings.Count(c => c.IsDark), 20, 65);
+        Assert.All(ends.Where(d => d.IsDeadEnd), d =>
+        {
+            Assert.NotNull(d.Entity.GetComponentInChildren<Lamplighter.Engine.Physics.BoxCollider2D>());
+            Assert.True(d.GetComponent<Lamplighter.Engine.Graphics.SpriteRenderer>()!.Enabled);
+        });
+        Assert.All(ends.Where(d => !d.IsDeadEnd), d => Assert.Null(d.Entity.GetComponentInChildren<Lamplighter.Engine.Physics.BoxCollider2D>()));
+    }
+
+    [Fact]
     public void A_weighted_choice_never_picks_a_zero_weight_and_follows_the_weights()
     {
         var rnd = new Lamplighter.Engine.RandomSource(3);
