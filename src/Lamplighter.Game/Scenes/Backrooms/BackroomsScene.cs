@@ -66,6 +66,7 @@ public static class BackroomsScene
         manager.LoadingStatusBarProgress = player.LoadingStatusBarProgress;
         manager.LoadingPercentageText = player.LoadingPercentageText;
         BuildAmbience(process, manager);
+        BackroomsContentHud.Build(scene, hud, player, input, manager);
         PlaySceneDevTools.AddTo(scene, hud.Canvas, camera);
 
         if (LaunchOptions.Bot) BackroomsBot.AttachTo(scene);
@@ -84,6 +85,7 @@ public static class BackroomsScene
         follow.DampingX = 0.35f;
         follow.DampingY = 0.35f;
         player._cameraConfiner = follow;
+        camEntity.AddComponent<CameraShakeController>();
 
         var overlay = camEntity.CreateChild("Overlay").AddComponent<BackroomsScreenOverlay>();
         overlay.Vignette = BackroomsArt.Vignette;
