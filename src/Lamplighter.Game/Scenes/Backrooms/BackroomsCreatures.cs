@@ -20,6 +20,7 @@ public static class BackroomsCreatures
     public const int PartygoerSpeed = 3;
     /// <summary>How far the pizza face drifts from the middle of its room, in units.</summary>
     public const float PizzaFaceRoam = 6f;
+    public const string CreepyPersonTag = "CreepyPerson";
 
     public static void Prepare() => BackroomsCreaturesArt.Prepare();
 
@@ -134,6 +135,7 @@ public static class BackroomsCreatures
     public static Entity CreepyPerson(Scene scene)
     {
         var e = scene.CreateEntity("CreepyPerson");
+        e.Tag = CreepyPersonTag;
         var r = e.AddComponent<SpriteRenderer>();
         r.Sprite = BackroomsCreaturesArt.CreepyPerson;
         r.SortingOrder = ParkScene.StandingOrder;
