@@ -89,7 +89,19 @@ public sealed partial class BackroomsManager
         _isEndingStarted = true;
         Log.Info("Backrooms ending started: " + name + " (sanity " + _sanity.ToString(CultureInfo.InvariantCulture) + ", traveled " + TraveledDistance.ToString(CultureInfo.InvariantCulture) + ")");
         _sanity = EndingSanity;
+        HoldThePlayer();
         StartRoutine(ending);
+    }
+
+    // the ending owns the screen: no pause menu behind the curtain, no clicks through it
+    private void HoldThePlayer()
+    {
+        if (PlayerController.Instance is { } player)
+        {
+            if (player.IsGamePaused) player.PauseOff();
+            player.UpdateSpritesSortingOrdersForGameOver();
+        }
+        if (_startPanel?.Entity.GetComponent<CanvasGroup>() is { } curtain) curtain.BlocksRaycasts = true;
     }
 
     /// <summary>Stores the empty count for every item carried in the maze.</summary>
