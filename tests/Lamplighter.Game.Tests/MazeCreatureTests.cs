@@ -176,7 +176,7 @@ public sealed class MazeCreatureTests
     }
 
     [Fact]
-    public void A_partygoer_waits_closes_in_and_starts_the_party_once()
+    public void A_partygoer_waits_then_closes_in_and_starts_the_party()
     {
         using var h = new GameTestHost();
         SpawnPartygoer? spawned = null;
