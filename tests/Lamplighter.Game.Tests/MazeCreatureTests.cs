@@ -129,12 +129,18 @@ public sealed class MazeCreatureTests
         wall.AddComponent<BoxCollider2D>().Size = new Vector2(4, 0.4f);
         var faceling = Spawn<FacelingController>(m, BackroomsCreatures.Faceling, at);
         faceling.StopAllRoutines();
-        faceling._isWalking = true;
-        faceling.movementDirection = new Vector2(0.2f, 0.8f);
-        Assert.True(m.T.RunUntil(() => faceling.movementDirection != new Vector2(0.2f, 0.8f), 3f));
-        // one try in four draws a new heading instead; this seed bounces
-        Assert.Equal(new Vector2(0, -0.8f), faceling.movementDirection);
-        Assert.True(faceling.Transform.Position2D.Y < at.Y + 1.2f);
+        // three bumps in four reverse along the dominant axis; the fourth draws a new heading
+        var reversed = 0;
+        for (var i = 0; i < 12; i++)
+        {
+            faceling.Transform.Position2D = at;
+            faceling._isWalking = true;
+            faceling.movementDirection = new Vector2(0.2f, 0.8f);
+            Assert.True(m.T.RunUntil(() => faceling.movementDirection != new Vector2(0.2f, 0.8f), 3f));
+            Assert.True(faceling.Transform.Position2D.Y < at.Y + 1.2f);
+            if (faceling.movementDirection == new Vector2(0, -0.8f)) reversed++;
+        }
+        Assert.InRange(reversed, 5, 12);
     }
 
     [Theory]
