@@ -205,6 +205,28 @@ public sealed class MazeCreatureTests
         Assert.True(manager.WasPlayerTransformatedToPartygoer);
     }
 
+    [Theory]
+    [InlineData(100, 0, 0)]
+    [InlineData(101, 15, 65)]
+    public void Partygoer_spots_fill_one_in_five_past_the_first_hundred_units(int distance, int least, int most)
+    {
+        using var h = new GameTestHost();
+        h.T.Catalog.Add(9119, "Party Spots", scene =>
+        {
+            scene.CreateEntity("LevelFun").AddComponent<LevelFunManager>().TraveledDistance = distance;
+            for (var i = 0; i < 200; i++)
+            {
+                var spot = scene.CreateEntity("Spot", new Vector3(i * 3, 0, 0)).AddComponent<PartygoerSpawnController>();
+                spot._partygoer = BackroomsCreatures.Partygoer;
+            }
+        });
+        h.T.Load("Party Spots");
+        h.T.Step(2);
+        var goers = h.T.Scene.FindComponents<PartygoerController>();
+        Assert.InRange(goers.Count, least, most);
+        Assert.All(goers, g => Assert.NotNull(g.Transform.Parent?.Entity.GetComponent<PartygoerSpawnController>()));
+    }
+
     private sealed class SpawnPartygoer(Lamplighter.Engine.Scenes.Scene scene)
     {
         public PartygoerController Make(Vector2 at) =>
