@@ -224,20 +224,4 @@ public sealed partial class BackroomsManager
         RemoveInteractableObject(obj);
         Destroy(obj.Entity);
     }
-
-    // ---- sanity as the items change it ----
-
-    /// <summary>Raises sanity by <paramref name="amount"/>, at most to 100; nothing once it has run out or an ending runs.</summary>
-    public void RestoreSanity(int amount)
-    {
-        if (_sanity <= 0) return;
-        _sanity = Math.Clamp(_sanity + amount, 0, 100);
-    }
-
-    /// <summary>Lowers sanity by <paramref name="amount"/>, not below 0; nothing once it has run out or an ending runs.</summary>
-    public void RemoveSanity(int amount)
-    {
-        if (_sanity <= 0) return;
-        _sanity = Math.Clamp(_sanity - amount, 0, 100);
-    }
 }

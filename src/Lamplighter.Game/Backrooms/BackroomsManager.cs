@@ -141,6 +141,7 @@ public sealed partial class BackroomsManager : Component
         var logo = GameLogoEffectsManager.GetData(GameLogoEffect.AnimatedBackgrounds);
         GameLogoEffectsManager.SaveData(new GameLogoEffectData(true, logo.IsEnabled), GameLogoEffect.AnimatedBackgrounds);
         SubscribeInteraction();
+        StartSanityRoutines();
         var h = Host.ScreenHeight;
         screenAspect = h > 0 ? Host.ScreenWidth / (float)h : 16f / 9f;
         aspectDifference = screenAspect / 1.7777778f;
@@ -151,6 +152,7 @@ public sealed partial class BackroomsManager : Component
         _glitchedLampHandlers.Clear();
         AmbientChanged = null;
         UnsubscribeInteraction();
+        EndingLineShown = null;
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 

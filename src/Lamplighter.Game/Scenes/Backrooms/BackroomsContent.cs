@@ -34,8 +34,8 @@ public static class BackroomsContent
     /// <summary>Per-mille chances of each item at a crossroad that drew the items group (almond water first).</summary>
     public static readonly int[] ItemChances1000 = [150, 100, 100, 40, 30];
 
-    /// <summary>The creatures crossroads may let loose, with their chances and distances (parallel); none yet.</summary>
-    public static readonly Template[] Entities = [];
+    /// <summary>The creatures crossroads may let loose (a faceling, a smiler), with their chances and distances (parallel).</summary>
+    public static readonly Template[] Entities = [BackroomsCreatures.Faceling, BackroomsCreatures.Smiler];
     public static readonly int[] EntityChances1000 = [40, 15];
     public static readonly int[] EntityDistances = [400, 700];
     public const int FloorMarks = 2;

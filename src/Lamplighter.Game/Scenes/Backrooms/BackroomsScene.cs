@@ -68,6 +68,7 @@ public static class BackroomsScene
         BuildAmbience(process, manager);
         BackroomsContentHud.Build(scene, hud, player, input, manager);
         PlaySceneDevTools.AddTo(scene, hud.Canvas, camera);
+        BackroomsMindScreen.Build(scene, manager, player, hud);
 
         if (LaunchOptions.Bot) BackroomsBot.AttachTo(scene);
     }

@@ -44,6 +44,8 @@ public sealed record ChunkStyle(string Name, BackroomsLook Look, ChunkType Type)
     /// <summary>Per-mille chances of a hole (and of a black hole) somewhere on the chunk, outside its crossroads.</summary>
     public int HoleChance1000 { get; init; }
     public int BlackHoleChance1000 { get; init; }
+    /// <summary>Spots where a faceling, and as many where a smiler, may turn up once the maze is walked far enough.</summary>
+    public int CreatureSpots { get; init; } = 4;
 }
 
 /// <summary>
@@ -84,7 +86,22 @@ public static class ChunkBuilder
         Lights(root, rnd, style.PanelsEvery, style.LitPerMille);
         FloorTileSet(root, style, rnd);
         BackroomsContent.Dress(root, map, style, rnd);
+        CreatureSpawners(root, style.CreatureSpots, rnd);
         return root;
+    }
+
+    /// <summary>Faceling and smiler spawners on random cells (each rolls once, when the chunk is new).</summary>
+    public static void CreatureSpawners(Entity root, int spots, RandomSource rnd)
+    {
+        if (spots <= 0) return;
+        var parent = root.CreateChild("CreatureSpawners");
+        // one object a spot carries both rolls (a faceling and a smiler may meet there, deep enough in)
+        for (var i = 0; i < spots; i++)
+        {
+            var spot = parent.CreateChild("CreatureSpawn", new Vector3(ChunkMap.CellCentre(rnd.Range(0, ChunkMap.Cells), rnd.Range(0, ChunkMap.Cells)), 0));
+            spot.AddComponent<FacelingsSpawnController>()._faceling = BackroomsCreatures.Faceling;
+            spot.AddComponent<SmilersSpawnController>()._smiler = BackroomsCreatures.Smiler;
+        }
     }
 
     /// <summary>The chunk's root: the "Chunk" trigger over all of it, its controller and its plan.</summary>
