@@ -90,6 +90,8 @@ namespace Lamplighter
             {
                 // nothing is shown without a window, so the draw list need not be built
                 host.SkipRendering = options.Headless;
+                // with a window the loader keeps moving while a scene's pictures are painted
+                host.Scenes.PrepareInBackground = !options.Headless;
                 GameScenes.Register(host.Scenes.Catalog);
                 SelfTestScene.Register(host.Scenes.Catalog, host);
                 var first = ChooseFirstScene(options, host);

@@ -68,8 +68,8 @@ namespace Lamplighter
                 skip, Pct(wall, 0.5), Pct(wall, 0.99), wall[^1], Pct(cpu, 0.5), Pct(cpu, 0.99), Pct(present, 0.5)));
             o.WriteLine(string.Format(inv, "Draw list per frame (median): {0:F0} quads, of them {1:F0} glyphs, {2:F0} texture switches, {3:F2} screens covered; {4:F0} quads skipped (transparent or off screen)",
                 Pct(quads, 0.5), Pct(glyphs, 0.5), Pct(switches, 0.5), Pct(screens, 0.5), Pct(skipped, 0.5)));
-            o.WriteLine(string.Format(inv, "Start-up: {0:F0} ms from process start to the first drawn frame; peak memory {1:F1} MB",
-                _firstFrameMs, self.PeakWorkingSet64 / 1048576.0));
+            o.WriteLine(string.Format(inv, "Start-up: {0:F0} ms from process start to the first drawn frame; longest frame of the run (scene changes included) {1:F0} ms; peak memory {2:F1} MB",
+                _firstFrameMs, _wall.Skip(1).DefaultIfEmpty(0).Max(), self.PeakWorkingSet64 / 1048576.0));
             o.WriteLine(string.Format(inv, "Same counts drawn plainly: dotnet run -c Release --project bench/Lamplighter.Benchmarks -- plain-window --window {0}x{1} --quads {2:F0} --glyphs {3:F0} --switches {4:F0} --screens {5:F2}",
                 _width, _height, Pct(quads, 0.5), Pct(glyphs, 0.5), Pct(switches, 0.5), Pct(screens, 0.5)));
         }
