@@ -64,6 +64,8 @@ namespace Lamplighter
             if (options.Headless) backend = new HeadlessBackend(frameTime: HeadlessFrameTime);
             else
             {
+                // the first scene's pictures paint on a worker while the window opens
+                StartPreparing(options);
                 try
                 {
                     // samples only for a level that draws with them (the test card shows the highest)
@@ -151,6 +153,15 @@ namespace Lamplighter
                 figures?.Print(Console.Out);
             }
             return exitCode;
+        }
+
+        private static void StartPreparing(CommandLine options)
+        {
+            if (options.SelfTest) return;
+            var catalog = new SceneCatalog();
+            GameScenes.Register(catalog);
+            if (catalog.Resolve(options.Scene ?? StartupScene)?.Prepare?.Invoke() is { } work)
+                ThreadPool.UnsafeQueueUserWorkItem(static w => SceneManager.RunPreparation("the first scene", w), work, preferLocal: false);
         }
 
         /// <summary>Null where the platform has no such signal (the default handling stays).</summary>

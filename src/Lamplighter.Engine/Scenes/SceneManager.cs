@@ -87,7 +87,8 @@ public sealed class SceneManager
         return _background;
     }
 
-    private static void RunPreparation(string scene, Action prepare)
+    /// <summary>Runs a scene's preparation work; a failure is logged and costs only time.</summary>
+    public static void RunPreparation(string scene, Action prepare)
     {
         try
         {

@@ -8,7 +8,7 @@ namespace Lamplighter.Game.Scenes;
 
 /// <summary>
 /// What the heavy scenes paint and synthesize before their builders run, on a worker while the loader
-/// keeps moving (only with a window; see <see cref="SceneManager.PrepareInBackground"/>). Settings are
+/// keeps moving (or, for the first scene, while the window opens) (only with a window; see <see cref="SceneManager.PrepareInBackground"/>). Settings are
 /// read when the load starts, on the frame loop; the painting runs on the worker. Every picture and
 /// sound here goes into its own thread-safe cache, so the build finds it made instead of freezing the
 /// picture; anything missed is simply made by the build, as before.
@@ -17,6 +17,7 @@ public static class ScenePreparation
 {
     public static void Register(SceneCatalog catalog)
     {
+        catalog.SetPreparation(GameSceneNames.Of(GameScene.Bootstrap), PrepareBootstrap);
         catalog.SetPreparation(GameSceneNames.Of(GameScene.MainMenu), PrepareMainMenu);
         foreach (var park in new[] { GameSceneNames.Of(GameScene.Game), GameSceneNames.Of(GameScene.SpeedrunMode), SurvivalScene.Name })
             catalog.SetPreparation(park, PreparePark);
@@ -27,6 +28,12 @@ public static class ScenePreparation
         var parkId = SettingsRepository.GetData(GameSettingInt.SelectedParkId);
         return (uint)parkId < (uint)ParkPalette.Count ? parkId : 0;
     }
+
+    /// <summary>The start-up screen (and the window's icon): painted while the window opens.</summary>
+    private static Action PrepareBootstrap() => () => Parallel.Invoke(
+        () => Paint(UiArt.ScreenBackground(UiTheme.Green), UiArt.ScreenBackground(UiTheme.Dark)),
+        () => Paint(UiArt.Icon(UiIcon.Lamp), UiArt.Glow),
+        () => Paint(UiArt.Recolored(UiArt.PanelShape, UiTheme.Green.Panel), UiArt.Recolored(UiArt.PanelShape, UiTheme.Dark.Panel)));
 
     private static Action PrepareMainMenu()
     {
