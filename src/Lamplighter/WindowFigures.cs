@@ -20,6 +20,9 @@ namespace Lamplighter
         private double _firstFrameMs = -1;
         private int _width, _height;
 
+        /// <summary>Working set at the end of each minute of the run, to see that memory levels off.</summary>
+        private readonly List<double> _minutes = new();
+
         /// <summary>Call just before the frame's tick.</summary>
         public void BeginFrame() => _cpuBefore = Environment.CpuUsage.TotalTime;
 
@@ -30,6 +33,7 @@ namespace Lamplighter
             _cpu.Add((Environment.CpuUsage.TotalTime - _cpuBefore).TotalMilliseconds);
             _present.Add(presentMs);
             _lists.Add(DrawListFigures.Of(frame));
+            if (_run.Elapsed.TotalMinutes >= _minutes.Count + 1) _minutes.Add(Environment.WorkingSet / 1048576.0);
             _width = frame.ScreenWidth;
             _height = frame.ScreenHeight;
         }
@@ -70,6 +74,8 @@ namespace Lamplighter
                 Pct(quads, 0.5), Pct(glyphs, 0.5), Pct(switches, 0.5), Pct(screens, 0.5), Pct(skipped, 0.5)));
             o.WriteLine(string.Format(inv, "Start-up: {0:F0} ms from process start to the first drawn frame; longest frame of the run (scene changes included) {1:F0} ms; peak memory {2:F1} MB",
                 _firstFrameMs, _wall.Skip(1).DefaultIfEmpty(0).Max(), self.PeakWorkingSet64 / 1048576.0));
+            if (_minutes.Count > 0)
+                o.WriteLine("Working set after each minute: " + string.Join(", ", _minutes.Select(m => m.ToString("F0", inv) + " MB")));
             o.WriteLine(string.Format(inv, "Same counts drawn plainly: dotnet run -c Release --project bench/Lamplighter.Benchmarks -- plain-window --window {0}x{1} --quads {2:F0} --glyphs {3:F0} --switches {4:F0} --screens {5:F2}",
                 _width, _height, Pct(quads, 0.5), Pct(glyphs, 0.5), Pct(switches, 0.5), Pct(screens, 0.5)));
         }
