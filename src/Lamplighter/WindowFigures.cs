@@ -13,8 +13,11 @@ namespace Lamplighter
     /// </summary>
     public sealed class WindowFigures
     {
-        private readonly List<double> _wall = new(4096), _cpu = new(4096), _present = new(4096);
-        private readonly List<DrawListFigures> _lists = new(4096);
+        // room for ten minutes at 60 frames a second, so the report's own lists do not grow (and
+        // allocate) in the middle of the run it measures
+        private const int Frames = 36_000;
+        private readonly List<double> _wall = new(Frames), _cpu = new(Frames), _present = new(Frames);
+        private readonly List<DrawListFigures> _lists = new(Frames);
         private readonly Stopwatch _run = Stopwatch.StartNew();
         private TimeSpan _cpuBefore;
         private double _firstFrameMs = -1;
