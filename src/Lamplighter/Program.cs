@@ -64,13 +64,10 @@ namespace Lamplighter
             if (options.Headless) backend = new HeadlessBackend(frameTime: HeadlessFrameTime);
             else
             {
-                // the first scene's pictures paint on a worker while the window opens
-                StartPreparing(options);
+                WindowStart.PaintAhead(options);
                 try
                 {
-                    // samples only for a level that draws with them (the test card shows the highest)
-                    var quality = options.SelfTest ? SelfTestScene.Quality : TAMLOX.Data.Settings.SettingsRepository.GetData(TAMLOX.Data.Settings.GameSettingInt.GraphicsQualityProfile);
-                    var window = new RaylibBackend(windowSize: options.WindowSize, multisample: Lamplighter.Engine.Graphics.QualityLevels.Multisamples(quality));
+                    var window = new RaylibBackend(windowSize: options.WindowSize, multisample: WindowStart.Multisample(options));
                     var icon = Lamplighter.Game.Art.UiArt.Icon(Lamplighter.Game.Art.UiIcon.Lamp);
                     window.SetIcon(icon.Texture, icon.X, icon.Y, icon.Width, icon.Height);
                     backend = window;
@@ -153,15 +150,6 @@ namespace Lamplighter
                 figures?.Print(Console.Out);
             }
             return exitCode;
-        }
-
-        private static void StartPreparing(CommandLine options)
-        {
-            if (options.SelfTest) return;
-            var catalog = new SceneCatalog();
-            GameScenes.Register(catalog);
-            if (catalog.Resolve(options.Scene ?? StartupScene)?.Prepare?.Invoke() is { } work)
-                ThreadPool.UnsafeQueueUserWorkItem(static w => SceneManager.RunPreparation("the first scene", w), work, preferLocal: false);
         }
 
         /// <summary>Null where the platform has no such signal (the default handling stays).</summary>

@@ -66,14 +66,12 @@ public class SceneLoadTests
         using var t = new TestHost();
         t.Host.Scenes.PrepareInBackground = true;
         using var gate = new ManualResetEventSlim();
-        var prepared = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var order = new List<string>();
         t.Catalog.Add(0, "A", s => s.CreateEntity("a"));
         t.Catalog.Add(new SceneDefinition(1, "B", s => { lock (order) order.Add("build"); }) { Prepare = () => () =>
         {
             gate.Wait();
             lock (order) order.Add("prepare");
-            prepared.SetResult();
         } });
         t.Load("A");
         var op = t.Host.Scenes.LoadSceneAsync("B");
@@ -85,8 +83,9 @@ public class SceneLoadTests
         Assert.InRange(op.Progress, 0f, 0.9f);
 
         gate.Set();
-        await prepared.Task;
-        Assert.True(t.RunUntil(() => op.IsDone));
+        await op.Preparing!; // the worker's own end, however long the machine keeps it waiting
+        t.Step(2); // built, then activated
+        Assert.True(op.IsDone);
         Assert.Equal("B", t.Host.Scenes.ActiveSceneName);
         Assert.Equal(["prepare", "build"], order);
     }
