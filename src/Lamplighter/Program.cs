@@ -67,14 +67,13 @@ namespace Lamplighter
             if (options.Headless) backend = new HeadlessBackend(frameTime: HeadlessFrameTime);
             else
             {
+                WindowStart.PaintAhead(options);
                 try
                 {
-                    // samples only for a level that draws with them (the test card shows the highest)
-                    var quality = options.SelfTest ? SelfTestScene.Quality : TAMLOX.Data.Settings.SettingsRepository.GetData(TAMLOX.Data.Settings.GameSettingInt.GraphicsQualityProfile);
                     // a size asked for on the command line (a layout check, a screenshot) is not the player's window
                     keepWindow = options.WindowSize is null && options.Screenshot is null;
                     var window = new RaylibBackend(windowSize: options.WindowSize ?? (keepWindow ? DisplayPreferences.StoredWindowSize() : null),
-                        multisample: Lamplighter.Engine.Graphics.QualityLevels.Multisamples(quality));
+                        multisample: WindowStart.Multisample(options));
                     if (keepWindow && DisplayPreferences.StoredFullScreen()) window.IsFullscreen = true;
                     var icon = Lamplighter.Game.Art.UiArt.Icon(Lamplighter.Game.Art.UiIcon.Lamp);
                     window.SetIcon(icon.Texture, icon.X, icon.Y, icon.Width, icon.Height);
@@ -97,6 +96,8 @@ namespace Lamplighter
             {
                 // nothing is shown without a window, so the draw list need not be built
                 host.SkipRendering = options.Headless;
+                // with a window the loader keeps moving while a scene's pictures are painted
+                host.Scenes.PrepareInBackground = !options.Headless;
                 GameScenes.Register(host.Scenes.Catalog);
                 SelfTestScene.Register(host.Scenes.Catalog, host);
                 var first = ChooseFirstScene(options, host);

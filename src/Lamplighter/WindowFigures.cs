@@ -13,12 +13,18 @@ namespace Lamplighter
     /// </summary>
     public sealed class WindowFigures
     {
-        private readonly List<double> _wall = new(4096), _cpu = new(4096), _present = new(4096);
-        private readonly List<DrawListFigures> _lists = new(4096);
+        // room for ten minutes at 60 frames a second, so the report's own lists do not grow (and
+        // allocate) in the middle of the run it measures
+        private const int Frames = 36_000;
+        private readonly List<double> _wall = new(Frames), _cpu = new(Frames), _present = new(Frames);
+        private readonly List<DrawListFigures> _lists = new(Frames);
         private readonly Stopwatch _run = Stopwatch.StartNew();
         private TimeSpan _cpuBefore;
         private double _firstFrameMs = -1;
         private int _width, _height;
+
+        /// <summary>Working set at the end of each minute of the run, to see that memory levels off.</summary>
+        private readonly List<double> _minutes = new();
 
         /// <summary>Call just before the frame's tick.</summary>
         public void BeginFrame() => _cpuBefore = Environment.CpuUsage.TotalTime;
@@ -30,6 +36,7 @@ namespace Lamplighter
             _cpu.Add((Environment.CpuUsage.TotalTime - _cpuBefore).TotalMilliseconds);
             _present.Add(presentMs);
             _lists.Add(DrawListFigures.Of(frame));
+            if (_run.Elapsed.TotalMinutes >= _minutes.Count + 1) _minutes.Add(Environment.WorkingSet / 1048576.0);
             _width = frame.ScreenWidth;
             _height = frame.ScreenHeight;
         }
@@ -68,8 +75,10 @@ namespace Lamplighter
                 skip, Pct(wall, 0.5), Pct(wall, 0.99), wall[^1], Pct(cpu, 0.5), Pct(cpu, 0.99), Pct(present, 0.5)));
             o.WriteLine(string.Format(inv, "Draw list per frame (median): {0:F0} quads, of them {1:F0} glyphs, {2:F0} texture switches, {3:F2} screens covered; {4:F0} quads skipped (transparent or off screen)",
                 Pct(quads, 0.5), Pct(glyphs, 0.5), Pct(switches, 0.5), Pct(screens, 0.5), Pct(skipped, 0.5)));
-            o.WriteLine(string.Format(inv, "Start-up: {0:F0} ms from process start to the first drawn frame; peak memory {1:F1} MB",
-                _firstFrameMs, self.PeakWorkingSet64 / 1048576.0));
+            o.WriteLine(string.Format(inv, "Start-up: {0:F0} ms from process start to the first drawn frame; longest frame of the run (scene changes included) {1:F0} ms; peak memory {2:F1} MB",
+                _firstFrameMs, _wall.Skip(1).DefaultIfEmpty(0).Max(), self.PeakWorkingSet64 / 1048576.0));
+            if (_minutes.Count > 0)
+                o.WriteLine("Working set after each minute: " + string.Join(", ", _minutes.Select(m => m.ToString("F0", inv) + " MB")));
             o.WriteLine(string.Format(inv, "Same counts drawn plainly: dotnet run -c Release --project bench/Lamplighter.Benchmarks -- plain-window --window {0}x{1} --quads {2:F0} --glyphs {3:F0} --switches {4:F0} --screens {5:F2}",
                 _width, _height, Pct(quads, 0.5), Pct(glyphs, 0.5), Pct(switches, 0.5), Pct(screens, 0.5)));
         }

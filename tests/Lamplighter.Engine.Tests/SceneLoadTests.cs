@@ -59,4 +59,49 @@ public class SceneLoadTests
         Assert.Equal(1, builtB);
         Assert.True(l.IsDestroyed);
     }
+
+    [Fact]
+    public async Task With_a_window_the_build_waits_for_the_scene_preparation_running_on_a_worker()
+    {
+        using var t = new TestHost();
+        t.Host.Scenes.PrepareInBackground = true;
+        using var gate = new ManualResetEventSlim();
+        var order = new List<string>();
+        t.Catalog.Add(0, "A", s => s.CreateEntity("a"));
+        t.Catalog.Add(new SceneDefinition(1, "B", s => { lock (order) order.Add("build"); }) { Prepare = () => () =>
+        {
+            gate.Wait();
+            lock (order) order.Add("prepare");
+        } });
+        t.Load("A");
+        var op = t.Host.Scenes.LoadSceneAsync("B");
+        t.Step(SceneManager.BackgroundLoadFrames + 10);
+
+        // the old scene keeps running (and drawing its loader) while the pictures paint
+        Assert.Equal("A", t.Host.Scenes.ActiveSceneName);
+        Assert.Empty(order);
+        Assert.InRange(op.Progress, 0f, 0.9f);
+
+        gate.Set();
+        await op.Preparing!; // the worker's own end, however long the machine keeps it waiting
+        t.Step(2); // built, then activated
+        Assert.True(op.IsDone);
+        Assert.Equal("B", t.Host.Scenes.ActiveSceneName);
+        Assert.Equal(["prepare", "build"], order);
+    }
+
+    [Fact]
+    public void Without_a_window_no_preparation_runs_and_a_load_takes_its_fixed_frames()
+    {
+        using var t = new TestHost();
+        var asked = 0;
+        t.Catalog.Add(0, "A", s => s.CreateEntity("a"));
+        t.Catalog.Add(new SceneDefinition(1, "B", s => s.CreateEntity("b")) { Prepare = () => { asked++; return null; } });
+        t.Load("A");
+        var op = t.Host.Scenes.LoadSceneAsync("B");
+        t.Step(SceneManager.BackgroundLoadFrames + 1);
+
+        Assert.True(op.IsDone);
+        Assert.Equal(0, asked);
+    }
 }

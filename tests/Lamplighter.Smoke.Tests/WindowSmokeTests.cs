@@ -53,7 +53,9 @@ public sealed class WindowSmokeTests
                 var run = await GameProcess.RunAsync(["--scene", scene.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", SecondsPerScene, "--seed", "1", "--screenshot", shot]);
                 string? problem = run.ExitCode != 0 ? run.Describe()
                     : !File.Exists(shot) ? "no screenshot was written"
-                    : PngImage.Load(shot).WhyBlank() is { } blank ? $"the screenshot looks blank: {blank}" : null;
+                    : PngImage.Load(shot).WhyBlank() is { } blank ? $"the screenshot looks blank: {blank}"
+                    : !run.Stdout.Contains("Window frame (after", StringComparison.Ordinal) || !run.Stdout.Contains("Draw list per frame", StringComparison.Ordinal) ? $"the windowed run reported no window figures:\n{run.Stdout}"
+                    : null;
                 return (scene, shot, run, problem);
             }
             finally

@@ -4,6 +4,15 @@ namespace Lamplighter.Engine.Scenes;
 public sealed record SceneDefinition(int BuildIndex, string Name, Action<Scene> Build, string? FileName = null)
 {
     public string FileName { get; init; } = FileName ?? Name;
+
+    /// <summary>
+    /// Work a background load may do on a worker thread before the builder runs, while the loader keeps
+    /// moving: painting the scene's pictures and making its sounds into their (thread-safe) caches, so
+    /// the build itself finds them ready. Called on the frame loop when the load starts (it may read
+    /// settings there); the action it returns runs on the worker and must not touch scenes, the host,
+    /// settings or the window.
+    /// </summary>
+    public Func<Action?>? Prepare { get; init; }
 }
 
 /// <summary>Every scene of the build, by index and by name.</summary>
@@ -19,6 +28,12 @@ public sealed class SceneCatalog
     }
 
     public void Add(int buildIndex, string name, Action<Scene> build) => Add(new SceneDefinition(buildIndex, name, build));
+
+    /// <summary>Gives a listed scene its <see cref="SceneDefinition.Prepare"/> work.</summary>
+    public void SetPreparation(string name, Func<Action?> prepare)
+    {
+        if (Get(name) is { } def) Add(def with { Prepare = prepare });
+    }
 
     public int Count => _byIndex.Count;
 

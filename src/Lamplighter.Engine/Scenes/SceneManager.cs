@@ -21,6 +21,9 @@ public sealed class SceneLoadOperation : IAwaitable
     internal Scene? Built { get; set; }
 
     internal int Frames { get; set; }
+
+    /// <summary>The scene's preparation running on a worker, if any; the build waits for it.</summary>
+    internal Task? Preparing { get; set; }
 }
 
 /// <summary>Loads scenes by index or name, at once (next frame) or in the background.</summary>
@@ -36,6 +39,13 @@ public sealed class SceneManager
     internal SceneManager(GameHost host) => _host = host;
 
     public SceneCatalog Catalog { get; } = new();
+
+    /// <summary>
+    /// Runs a scene's <see cref="SceneDefinition.Prepare"/> on a worker during a background load (a
+    /// window is open: the loader keeps moving instead of the picture freezing while pictures paint).
+    /// Off by default, so headless runs and tests load in a fixed number of frames.
+    /// </summary>
+    public bool PrepareInBackground { get; set; }
 
     public Scene? ActiveScene { get; private set; }
 
@@ -72,7 +82,24 @@ public sealed class SceneManager
             return _background;
         }
         _background = new SceneLoadOperation(def);
+        // what to prepare is decided here, on the frame loop (it may read settings); only the work runs on a worker
+        if (PrepareInBackground && def.Prepare?.Invoke() is { } work) _background.Preparing = Task.Run(() => RunPreparation(def.Name, work));
         return _background;
+    }
+
+    /// <summary>Runs a scene's preparation work; a failure is logged and costs only time.</summary>
+    public static void RunPreparation(string scene, Action prepare)
+    {
+        try
+        {
+            prepare();
+        }
+#pragma warning disable CA1031 // a failed warm-up costs only time: the builder makes whatever is missing itself
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error($"Preparing scene '{scene}' in the background failed: {e}");
+        }
     }
 
     private static SceneDefinition Require(SceneDefinition? def, string what) =>
@@ -102,7 +129,7 @@ public sealed class SceneManager
             if (op.Built is null)
             {
                 op.Progress = Math.Min(0.9f, 0.9f * op.Frames / BackgroundLoadFrames);
-                if (op.Frames >= BackgroundLoadFrames) op.Built = Build(op.Definition);
+                if (op.Frames >= BackgroundLoadFrames && op.Preparing is not { IsCompleted: false }) op.Built = Build(op.Definition);
             }
             else if (op.AllowSceneActivation)
             {

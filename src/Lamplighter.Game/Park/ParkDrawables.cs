@@ -19,6 +19,9 @@ public sealed class ParkTiledRenderer : WorldDrawable
     /// <summary>A flat frame drawn under the tiles, reaching this far outside the rectangle.</summary>
     public float Border;
     public Color BorderColor = Color.Clear;
+    /// <summary>The frame is only the band outside the rectangle: something opaque covers the inside
+    /// (a path's own tiles), so filling it too would cost a second layer of pixels for nothing.</summary>
+    public bool HollowBorder;
     /// <summary>Depth for sorting against standing objects (fences); the bottom edge by default.</summary>
     public float? SortHeight;
 
@@ -27,7 +30,7 @@ public sealed class ParkTiledRenderer : WorldDrawable
     protected override void Draw(WorldView view)
     {
         if (!view.IsVisible(Min - new Vector2(Border), Max + new Vector2(Border + TileSize.Y))) return;
-        if (Border > 0 && BorderColor.A > 0) view.AddRect(Min - new Vector2(Border), Max + new Vector2(Border), BorderColor);
+        if (Border > 0 && BorderColor.A > 0) DrawBorder(view);
         var tile = Tile;
         if (tile is null) return;
         var uvMin = tile.UvMin;
@@ -54,6 +57,20 @@ public sealed class ParkTiledRenderer : WorldDrawable
                     uvMin + new Vector2(u0 * uvSize.X, v0 * uvSize.Y), uvMin + new Vector2(u1 * uvSize.X, v1 * uvSize.Y), Color);
             }
         }
+    }
+
+    private void DrawBorder(WorldView view)
+    {
+        var b = Border;
+        if (!HollowBorder)
+        {
+            view.AddRect(Min - new Vector2(b), Max + new Vector2(b), BorderColor);
+            return;
+        }
+        view.AddRect(new Vector2(Min.X - b, Max.Y), new Vector2(Max.X + b, Max.Y + b), BorderColor);
+        view.AddRect(new Vector2(Min.X - b, Min.Y - b), new Vector2(Max.X + b, Min.Y), BorderColor);
+        view.AddRect(new Vector2(Min.X - b, Min.Y), new Vector2(Min.X, Max.Y), BorderColor);
+        view.AddRect(new Vector2(Max.X, Min.Y), new Vector2(Max.X + b, Max.Y), BorderColor);
     }
 }
 

@@ -20,6 +20,7 @@ public static class GameScenes
         catalog.Add(TreasureRoom.UnknownScene.BuildIndex, TreasureRoom.UnknownScene.Name, TreasureRoom.UnknownScene.Build);
         catalog.Add(AchievementsTestScene.BuildIndex, AchievementsTestScene.Name, AchievementsTestScene.Build);
         catalog.Add(Backrooms.BackroomsChunkGallery.BuildIndex, Backrooms.BackroomsChunkGallery.Name, Backrooms.BackroomsChunkGallery.Build);
+        ScenePreparation.Register(catalog);
     }
 
     private static void Add(SceneCatalog catalog, GameScene scene, Action<Scene> build) =>

@@ -90,7 +90,8 @@ public static class ParkScene
     private static void BuildGround(Entity world, int parkId, ParkPalette pal)
     {
         var ground = world.CreateChild("Ground");
-        var lawn = Tiled(ground, "Lawn", ParkArt.GrassTile(parkId), ParkLayout.CameraMin - new Vector2(2), new Vector2(ParkLayout.CameraMax.X + 2, ParkLayout.CameraMax.Y + 2),
+        // the lawn stops where the street's pavement begins: nothing is drawn twice under it
+        var lawn = Tiled(ground, "Lawn", ParkArt.GrassTile(parkId), new Vector2(ParkLayout.CameraMin.X - 2, ParkLayout.FenceBottom - 0.3f), new Vector2(ParkLayout.CameraMax.X + 2, ParkLayout.CameraMax.Y + 2),
             new Vector2(ParkArt.GrassTileUnits), 0);
         _ = lawn;
         // the street below the gate: pavement, kerb and road
@@ -111,6 +112,7 @@ public static class ParkScene
             var border = Tiled(ground, "PathEdge" + i, null, min, max, new Vector2(4), 2);
             border.Border = 0.14f;
             border.BorderColor = edge;
+            border.HollowBorder = true; // the path's tiles cover the inside
             Tiled(ground, "Path" + i, ParkArt.PathTile(parkId), min, max, new Vector2(ParkArt.PathTileUnits), 3);
             i++;
         }
