@@ -13,6 +13,7 @@ public static class GameScenes
         Add(catalog, GameScene.Game, ParkScene.Build);
         Add(catalog, GameScene.SpeedrunMode, SpeedrunScene.Build);
         catalog.Add(SurvivalScene.BuildIndex, SurvivalScene.Name, SurvivalScene.Build);
+        catalog.Add(TestingParkScene.BuildIndex, TestingParkScene.Name, TestingParkScene.Build);
         Add(catalog, GameScene.Backrooms, Backrooms.BackroomsScene.Build);
         catalog.Add(PresentationDemoScene.BuildIndex, PresentationDemoScene.Name, PresentationDemoScene.Build);
         catalog.Add(TreasureRoom.UnknownScene.BuildIndex, TreasureRoom.UnknownScene.Name, TreasureRoom.UnknownScene.Build);
