@@ -22,6 +22,9 @@ public abstract class WeatherParticleSystemController : Component
 
     protected abstract ParticleEmitter? Particles { get; }
 
+    /// <summary>How many times the weather has been drawn since the scene started.</summary>
+    public int Turns { get; private set; }
+
     /// <summary>True while it rains or snows.</summary>
     public bool IsFalling => _areParticlesPlaying;
 
@@ -43,6 +46,7 @@ public abstract class WeatherParticleSystemController : Component
         yield return FirstWait;
         while (true)
         {
+            Turns++;
             ChangeWeather(Random.Range(0, 100));
             yield return Pauses[Random.Range(0, Pauses.Length)];
         }
