@@ -9,7 +9,7 @@ using Lamplighter.Game.Art.Sound;
 namespace Lamplighter.Game.Scenes;
 
 /// <summary>
-/// The testing park: a normal park without the training, with a panel under the score that sets the
+/// The testing park: a normal park without the training, with a panel at the bottom that sets the
 /// worker's speed ("Скорость игрока (N)", also on the − and + keys). Its music is the park track
 /// the "TestingParkId" preference names.
 /// </summary>
@@ -33,7 +33,8 @@ public static class TestingParkScene
         }
 
         var shake = park.Player.GameCanvas!.Entity;
-        var panel = UiKit.Panel(shake, "TestParkPanel", Anchors.TopLeft, new Vector2(36, -200), new Vector2(440, 150), palette);
+        // bottom centre: between the joystick and the action button, clear of the HUD at the top
+        var panel = UiKit.Panel(shake, "TestParkPanel", Anchors.Bottom, new Vector2(0, 36), new Vector2(440, 150), palette);
         var label = UiKit.Label(panel, "PlayerSpeedText", TestParkParameters.SpeedPrefix + park.Player.PlayerSpeed + ")", UiTextStyle.Small,
             Anchors.Top, new Vector2(0, -16), new Vector2(400, 44), palette, richText: false);
         var slider = UiKit.Slider(panel, "PlayerSpeedSlider", Anchors.Top, new Vector2(0, -86), 380, palette, MinSpeed, MaxSpeed, park.Player.PlayerSpeed, wholeNumbers: true);
