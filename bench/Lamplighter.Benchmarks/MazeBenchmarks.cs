@@ -1,33 +1,23 @@
 using BenchmarkDotNet.Attributes;
 using Lamplighter.Engine;
+using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Host;
 using Lamplighter.Engine.Platform;
 using Lamplighter.Game;
 using Lamplighter.Game.Scenes;
+using Lamplighter.Game.Scenes.Backrooms;
 
 namespace Lamplighter.Benchmarks;
 
-/// <summary>
-/// The maze: one frame with the bot exploring (drawing included), next to one frame of the park at
-/// its normal visitor cap with the bot playing; and the regeneration of one grid slot (destroying a
-/// chunk, building the next one and the frame that takes the old one away).
-/// </summary>
-[MemoryDiagnoser]
-public class MazeBenchmarks
+/// <summary>A headless host with the game's scenes and the bot, for the maze's benchmarks.</summary>
+internal sealed class BotHost : IDisposable
 {
-    private TestHost _host = null!;
-    private string _dataDir = "";
-    private bool _oldBot;
-    private bool _oldHeadless;
-    private int _slot;
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "lamplighter-bench-maze-" + Environment.ProcessId);
+    private readonly bool _oldBot = LaunchOptions.Bot;
+    private readonly bool _oldHeadless = LaunchOptions.Headless;
 
-    [Params("Game", "Backrooms")]
-    public string Scene { get; set; } = "Backrooms";
-
-    [GlobalSetup]
-    public void Setup()
+    public BotHost(string scene, Action<Lamplighter.Engine.Scenes.Scene>? adjust = null)
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "lamplighter-bench-maze-" + Environment.ProcessId);
         DataFolder.Set(_dataDir);
         Log.EchoToConsole = false;
         Prefs.WriteThrough = false;
@@ -35,45 +25,83 @@ public class MazeBenchmarks
         Prefs.SetInt(BootstrapController.NotFirstStartingKey, 1);
         Prefs.SetInt(PlayerController.TrainingCompletedKey, 1);
         RandomSource.SeedShared(1);
-        _oldBot = LaunchOptions.Bot;
-        _oldHeadless = LaunchOptions.Headless;
         LaunchOptions.Bot = true;
         LaunchOptions.Headless = true;
-        _host = new TestHost();
-        GameScenes.Register(_host.Catalog);
-        _host.Load(Scene);
-        _host.Step(60 * 60);
+        Host = new TestHost();
+        GameScenes.Register(Host.Catalog);
+        Host.Catalog.Add(9999, "Bench " + scene, s =>
+        {
+            Host.Catalog.Get(scene)!.Build(s);
+            adjust?.Invoke(s);
+        });
+        Host.Load("Bench " + scene);
+        Host.Step(60 * 60);
+    }
+
+    public TestHost Host { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        LaunchOptions.Bot = _oldBot;
+        LaunchOptions.Headless = _oldHeadless;
+        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>One frame (drawing included) of the maze with the bot exploring, next to one of the park at its normal visitor cap with the bot playing.</summary>
+[MemoryDiagnoser]
+public class MazeFrameBenchmarks
+{
+    private BotHost _host = null!;
+
+    [Params("Game", "Backrooms")]
+    public string Scene { get; set; } = "Backrooms";
+
+    [GlobalSetup]
+    public void Setup() => _host = new BotHost(Scene);
+
+    [Benchmark]
+    public void Frame() => _host.Host.Step();
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+}
+
+/// <summary>
+/// Regenerating one slot of the grid as an update does: the old chunk destroyed, the next one built
+/// (every new chunk of the template given), and the frame that takes the old one away.
+/// </summary>
+[MemoryDiagnoser]
+public class MazeChunkBenchmarks
+{
+    private BotHost _host = null!;
+    private int _slot;
+
+    [Params("Normal", "Poolrooms", "Glitched", "Hacked")]
+    public string Template { get; set; } = "Normal";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var template = BackroomsChunkGallery.Templates[Template];
+        _host = new BotHost("Backrooms", s => s.FindComponent<BackroomsManager>(includeInactive: true)!._normalChunk = template);
     }
 
     [Benchmark]
-    public void Frame() => _host.Step();
-
-    /// <summary>What one slot of a grid update costs: the chunk out, the next one in, and the frame after.</summary>
-    [Benchmark]
     public void RegenerateSlot()
     {
-        var manager = BackroomsManager.Instance;
-        if (manager is null)
-        {
-            _host.Step();
-            return;
-        }
+        var manager = BackroomsManager.Instance!;
         var i = _slot++ % BackroomsManager.SlotCount;
         if (i == 4) i = (i + 1) % BackroomsManager.SlotCount; // never the chunk the player stands in
         var old = manager._chunks[i]!;
         var at = old.Transform.Position2D;
         var direction = old.ChunkDirection;
-        _host.Scene.Destroy(old.Entity);
+        _host.Host.Scene.Destroy(old.Entity);
         manager.GenerateChunk(at, i)!.ChunkDirection = direction;
-        _host.Step();
+        _host.Host.Step();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        LaunchOptions.Bot = _oldBot;
-        LaunchOptions.Headless = _oldHeadless;
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Cleanup() => _host.Dispose();
 }

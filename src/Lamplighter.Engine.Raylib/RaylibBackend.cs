@@ -31,6 +31,9 @@ public sealed class RaylibBackend : IPlatformBackend
     private double _frameStart;
     private bool _vsync;
 
+    /// <summary>LAMPLIGHTER_UNCAPPED=1: no pacing and no vertical sync, for measuring what a frame costs.</summary>
+    private static readonly bool Uncapped = Environment.GetEnvironmentVariable("LAMPLIGHTER_UNCAPPED") == "1";
+
     /// <summary>With vertical sync the swap does the fine waiting; the loop wakes this much early so it never misses a blank.</summary>
     private const double VSyncSlack = 0.0015;
     private bool _mixerFailed;
@@ -38,8 +41,10 @@ public sealed class RaylibBackend : IPlatformBackend
 
     /// <param name="audio">False keeps the audio device closed (the game runs silently).</param>
     /// <param name="windowSize">The first window size in pixels; null picks 1280 × 720 scaled for the monitor's density.</param>
+    /// <param name="multisample">Opens a multisampled window (for the quality level the game starts at,
+    /// see <see cref="QualityLevels.Multisamples"/>); samples cannot be added to a window once open.</param>
     /// <exception cref="DisplayUnavailableException">No window could be opened.</exception>
-    public RaylibBackend(bool audio = true, (int Width, int Height)? windowSize = null)
+    public RaylibBackend(bool audio = true, (int Width, int Height)? windowSize = null, bool multisample = true)
     {
         var (width, height) = windowSize ?? (InitialWidth, InitialHeight);
         width = Math.Max(MinWidth, width);
@@ -49,7 +54,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         // LAMPLIGHTER_WINDOW_TRACE=1 shows the window library's own report
         WindowLibraryLog.Install(Environment.GetEnvironmentVariable("LAMPLIGHTER_WINDOW_TRACE") == "1");
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
         WindowLibraryLog.BeginOpening();
         RL.InitWindow(width, height, WindowTitle);
         WindowLibraryLog.EndOpening();
@@ -58,6 +63,7 @@ public sealed class RaylibBackend : IPlatformBackend
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         RL.SetWindowMinSize(MinWidth, MinHeight);
         if (windowSize is null) FitToMonitor();
+        else KeepInsideMonitor();
         TargetFrameRate = RefreshRate;
         _fonts = new RaylibFontService();
         if (audio) _audio = new RaylibAudioOutput();
@@ -89,7 +95,7 @@ public sealed class RaylibBackend : IPlatformBackend
         {
             var refresh = RefreshRate;
             _targetFrameRate = value > 0 ? value : refresh;
-            _vsync = _targetFrameRate == refresh;
+            _vsync = _targetFrameRate == refresh && !Uncapped;
             if (_vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
             else RL.ClearWindowState(ConfigFlags.VSyncHint);
         }
@@ -117,7 +123,7 @@ public sealed class RaylibBackend : IPlatformBackend
             return (float)period;
         }
         var wait = _frameStart + period - (_vsync ? VSyncSlack : 0) - now;
-        if (wait > 0.0005)
+        if (wait > 0.0005 && !Uncapped)
         {
             RL.WaitTime(wait);
             now = RL.GetTime();
@@ -268,10 +274,41 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
-    private static void ToggleFullscreen()
+    private void ToggleFullscreen()
     {
+        if (!IsFullscreen) _windowedSize = (ScreenWidth, ScreenHeight);
         // borderless full screen keeps the desktop's video mode, so switching is instant and safe
         RL.ToggleBorderlessWindowed();
+    }
+
+    private (int Width, int Height) _windowedSize;
+
+    public bool IsFullscreen
+    {
+        get => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != IsFullscreen) ToggleFullscreen();
+        }
+    }
+
+    public (int Width, int Height) WindowedSize => IsFullscreen && _windowedSize.Width > 0 ? _windowedSize : (ScreenWidth, ScreenHeight);
+
+    /// <summary>A size kept from another, larger monitor is shrunk to fit this one.</summary>
+    private static void KeepInsideMonitor()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var mw = RL.GetMonitorWidth(monitor);
+        var mh = RL.GetMonitorHeight(monitor);
+        var w = RL.GetScreenWidth();
+        var h = RL.GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
+        var fit = MathF.Min(mw * 0.95f / w, mh * 0.95f / h);
+        w = Math.Max(MinWidth, (int)(w * fit));
+        h = Math.Max(MinHeight, (int)(h * fit));
+        RL.SetWindowSize(w, h);
+        var pos = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + (mh - h) / 2);
     }
 
     /// <summary>Grows the first window on high-density monitors, keeping it inside the screen.</summary>

@@ -189,17 +189,20 @@ internal sealed class RaylibRenderer : IDisposable
         RL.ClearBackground(new RlColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), (byte)255));
         Rlgl.DisableBackfaceCulling(); // mirrored sprites wind the other way
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Quality: level 0 draws without multisampling, higher levels smooth the edges of shapes too.
-        // Textures keep the filter the game chose at every level, so the default (lowest) profile
-        // still looks like the finished game.
+        // Quality: level 0 draws without multisampling, higher levels smooth the edges of shapes too
+        // (where the window has samples). Textures keep the filter the game chose at every level, so
+        // the default (lowest) profile still looks like the finished game.
         Rlgl.DrawRenderBatchActive();
-        GlState.SetMultisample(frame.Quality > 0);
+        GlState.SetMultisample(QualityLevels.Multisamples(frame.Quality));
         uint current = uint.MaxValue;
         var quads = frame.Quads;
         Rlgl.Begin(QuadsMode);
+        float width = frame.ScreenWidth > 0 ? frame.ScreenWidth : float.MaxValue, height = frame.ScreenHeight > 0 ? frame.ScreenHeight : float.MaxValue;
         for (var i = 0; i < quads.Length; i++)
         {
             ref readonly var q = ref quads[i];
+            // the rasterizer would pay for every pixel of a quad that leaves no mark
+            if (!q.ShowsOn(width, height)) continue;
             var id = q.Texture is { } t ? Resolve(t) : (uint)q.NativeTexture;
             if (id == 0) continue;
             if (id != current)
@@ -277,34 +280,42 @@ internal sealed class RaylibRenderer : IDisposable
         return gpu.Id;
     }
 
+    /// <summary>Pixels converted per upload strip: big textures go up a band at a time, so the staging
+    /// buffer stays small instead of growing to the largest texture ever seen.</summary>
+    private const int UploadStripPixels = 64 * 1024;
+
     private unsafe void Upload(EngineTexture texture, GpuTexture gpu)
     {
-        var count = texture.Width * texture.Height;
-        if (_upload.Length < count * 4) _upload = new byte[count * 4];
+        int w = texture.Width, h = texture.Height;
+        var rows = Math.Clamp(UploadStripPixels / Math.Max(1, w), 1, h);
+        if (_upload.Length < rows * w * 4) _upload = new byte[rows * w * 4];
+        var fresh = !(gpu.Id != 0 && gpu.Width == w && gpu.Height == h);
+        if (fresh)
+        {
+            if (gpu.Id != 0) Rlgl.UnloadTexture(gpu.Id);
+            gpu.Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+            gpu.Width = w;
+            gpu.Height = h;
+            gpu.ParametersSet = false;
+        }
         var src = texture.Pixels;
         var dst = _upload;
-        for (var i = 0; i < count; i++)
+        for (var y0 = 0; y0 < h; y0 += rows)
         {
-            var p = src[i];
-            uint a = p >> 24;
-            var o = i * 4;
-            dst[o] = (byte)(((p & 0xFF) * a + 127) / 255);
-            dst[o + 1] = (byte)((((p >> 8) & 0xFF) * a + 127) / 255);
-            dst[o + 2] = (byte)((((p >> 16) & 0xFF) * a + 127) / 255);
-            dst[o + 3] = (byte)a;
-        }
-        fixed (byte* ptr = dst)
-        {
-            if (gpu.Id != 0 && gpu.Width == texture.Width && gpu.Height == texture.Height)
-                Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, ptr);
-            else
+            var n = Math.Min(rows, h - y0);
+            var first = y0 * w;
+            var count = n * w;
+            for (var i = 0; i < count; i++)
             {
-                if (gpu.Id != 0) Rlgl.UnloadTexture(gpu.Id);
-                gpu.Id = Rlgl.LoadTexture(ptr, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                gpu.Width = texture.Width;
-                gpu.Height = texture.Height;
-                gpu.ParametersSet = false;
+                var p = src[first + i];
+                uint a = p >> 24;
+                var o = i * 4;
+                dst[o] = (byte)(((p & 0xFF) * a + 127) / 255);
+                dst[o + 1] = (byte)((((p >> 8) & 0xFF) * a + 127) / 255);
+                dst[o + 2] = (byte)((((p >> 16) & 0xFF) * a + 127) / 255);
+                dst[o + 3] = (byte)a;
             }
+            fixed (byte* ptr = dst) Rlgl.UpdateTexture(gpu.Id, 0, y0, w, n, PixelFormat.UncompressedR8G8B8A8, ptr);
         }
         gpu.Version = texture.Version;
     }

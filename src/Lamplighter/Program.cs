@@ -8,6 +8,7 @@ using Lamplighter.Engine.Raylib;
 using Lamplighter.Engine.Scenes;
 using Lamplighter.Game;
 using Lamplighter.Game.Scenes;
+using TAMLOX.Data.Settings;
 
 CommandLine options;
 try
@@ -62,12 +63,19 @@ namespace Lamplighter
             Log.LineWritten += (isError, _) => { if (isError) Interlocked.Increment(ref errors); };
 
             IPlatformBackend backend;
+            var keepWindow = false;
             if (options.Headless) backend = new HeadlessBackend(frameTime: HeadlessFrameTime);
             else
             {
                 try
                 {
-                    var window = new RaylibBackend(windowSize: options.WindowSize);
+                    // samples only for a level that draws with them (the test card shows the highest)
+                    var quality = options.SelfTest ? SelfTestScene.Quality : TAMLOX.Data.Settings.SettingsRepository.GetData(TAMLOX.Data.Settings.GameSettingInt.GraphicsQualityProfile);
+                    // a size asked for on the command line (a layout check, a screenshot) is not the player's window
+                    keepWindow = options.WindowSize is null && options.Screenshot is null;
+                    var window = new RaylibBackend(windowSize: options.WindowSize ?? (keepWindow ? DisplayPreferences.StoredWindowSize() : null),
+                        multisample: Lamplighter.Engine.Graphics.QualityLevels.Multisamples(quality));
+                    if (keepWindow && DisplayPreferences.StoredFullScreen()) window.IsFullscreen = true;
                     var icon = Lamplighter.Game.Art.UiArt.Icon(Lamplighter.Game.Art.UiIcon.Lamp);
                     window.SetIcon(icon.Texture, icon.X, icon.Y, icon.Width, icon.Height);
                     backend = window;
@@ -82,6 +90,7 @@ namespace Lamplighter
 
             var realTime = Stopwatch.StartNew();
             var stats = new FrameStats();
+            var figures = options.Headless || !(options.Bot || options.Frames is not null || options.Seconds is not null) ? null : new WindowFigures();
             var exitCode = 0;
             using (backend)
             using (var host = new GameHost(backend))
@@ -111,9 +120,12 @@ namespace Lamplighter
                         var dt = backend.BeginFrame();
                         var loads = host.Scenes.LoadCount;
                         var bytes = GC.GetAllocatedBytesForCurrentThread();
+                        figures?.BeginFrame();
                         var start = Stopwatch.GetTimestamp();
                         host.Tick(dt);
-                        stats.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, host.Scenes.LoadCount != loads);
+                        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                        stats.Add(ms, GC.GetAllocatedBytesForCurrentThread() - bytes, host.Scenes.LoadCount != loads);
+                        figures?.EndFrame(ms, host.PresentMilliseconds, host.Frame);
                     }
                 }
 #pragma warning disable CA1031 // the last line of defence: the player gets a message, the log gets the details
@@ -136,11 +148,13 @@ namespace Lamplighter
                         exitCode = 1;
                     }
                 }
+                if (keepWindow) DisplayPreferences.Remember(backend);
                 realTime.Stop();
                 if (options.Headless || options.Bot)
                     stats.Print(Console.Out, host.Clock.UnscaledTime, realTime.Elapsed.TotalSeconds, errors);
                 else if (errors > 0)
                     Console.WriteLine($"Errors logged: {errors}");
+                figures?.Print(Console.Out);
             }
             return exitCode;
         }

@@ -29,6 +29,9 @@ public static class SelfTestScene
         host.AddRenderPass(new Pass());
     }
 
+    /// <summary>The card shows the highest quality level.</summary>
+    public const int Quality = 2;
+
     private sealed class EffectCycler : Component
     {
         protected override void OnUpdate()
@@ -36,7 +39,7 @@ public static class SelfTestScene
             if (Message is not null) { Host.ScreenEffect = ScreenEffect.None; return; }
             var i = (int)(Clock.UnscaledTime / SecondsPerEffect) % 4;
             Host.ScreenEffect = (ScreenEffect)i;
-            Host.QualityLevel = 2;
+            Host.QualityLevel = Quality;
         }
     }
 

@@ -216,6 +216,36 @@ public class PhysicsTests
         Assert.Equal(new[] { "player:unhit:wall", "wall:unhit:player" }, w.Log.Order());
     }
 
+    [Theory]
+    // overlapping the end of a wide block by a little: with a corner slip he steps round it
+    [InlineData(0.2f, 0.15f, true)]
+    [InlineData(0.2f, -0.15f, true)]
+    [InlineData(0f, 0.15f, false)]
+    // head-on, well inside its width: the slip does not carry him through
+    [InlineData(0.2f, 0.3f, false)]
+    public void Walking_straight_at_the_end_of_a_block_slides_round_it_within_the_corner_slip(float slip, float overlap, bool passes)
+    {
+        var w = new World((w, s) =>
+        {
+            var block = s.CreateEntity("block", new Vector3(0, 3, 0));
+            block.AddComponent(new BoxCollider2D { Size = new Vector2(1.2f, 0.2f) });
+        });
+        w.Player.Entity.AddComponent(new BoxCollider2D { Size = new Vector2(0.5f, 0.26f) });
+        w.Player.CornerSlip = slip;
+        // his box's edge reaches past the block's end by the overlap, on the right or on the left
+        var x = MathF.Sign(overlap) * (0.6f + 0.25f - MathF.Abs(overlap));
+        w.TeleportPlayer(x, 1.5f);
+        for (var i = 0; i < 60; i++)
+        {
+            w.Player.Velocity = new Vector2(0, 6);
+            w.Host.Step();
+        }
+        var p = w.Player.Position;
+        Assert.Equal(passes, p.Y > 4f);
+        if (passes) Assert.Equal(MathF.Sign(overlap) * 0.85f, p.X, 1); // just round the corner, no further
+        else Assert.Equal(x, p.X, 3);
+    }
+
     [Fact]
     public void Trigger_vs_a_chunk_sized_trigger_and_a_collider_added_at_run_time_both_report()
     {

@@ -233,4 +233,73 @@ public class DailyChestTests
         Assert.True(h.T.Find("DailyChestIndicator").ActiveSelf);
         Assert.True(h.T.Find("DailyChestReady").ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(ChestItem.ItemType.Skin, CustomizationCatalogue.ChestSecretSkinId)]
+    [InlineData(ChestItem.ItemType.Mask, CustomizationCatalogue.RainbowMaskId)]
+    [InlineData(ChestItem.ItemType.Mask, CustomizationCatalogue.CustomMaskId)]
+    public void A_mask_or_skin_from_the_chest_is_revealed_as_the_shop_shows_it(ChestItem.ItemType type, int id)
+    {
+        const int wornSkin = 9;
+        const int wornMask = 7;
+        var clock = new MovableClock();
+        using var h = OpenChest(clock, Start.AddDays(-1), () =>
+        {
+            // everything owned but the one thing, and only its kind can drop
+            for (var i = 0; i < SkinsManager.DefaultValues.Length; i++) SkinsManager.UpdateSkinData(i, type != ChestItem.ItemType.Skin || i != id);
+            for (var i = 0; i < MasksManager.defaultValues.Length; i++) MasksManager.UpdateMaskData(i, type != ChestItem.ItemType.Mask || i != id);
+            SkinsManager.UpdateSelectedSkinId(wornSkin);
+            MasksManager.UpdateSelectedMaskData(wornMask);
+            BonusesManager.SetBonusLevel(1, 1);
+        });
+        Chest(h)._availableItemsToDrop.Clear();
+        Chest(h)._itemsChancesToDrop.Clear();
+        Chest(h)._availableItemsToDrop.Add(type);
+        Chest(h)._itemsChancesToDrop.Add(1);
+
+        h.T.TapOn("OpenChestButton");
+        Assert.Single(Chest(h).LastOpening, i => i.Item == type && i.ItemData == id);
+        var panel = type == ChestItem.ItemType.Skin ? "SkinPanel" : "MaskPanel";
+        for (var i = 0; i < 5 && !h.T.Find(panel).ActiveInHierarchy; i++) h.T.TapOn("NextChestItemButton");
+        h.T.Step(2);
+
+        var preview = h.T.Get<WorkerPreview>(panel + "/Preview");
+        var park = WorkerPreview.ShownPark();
+        if (type == ChestItem.ItemType.Skin)
+        {
+            Assert.True(SkinsManager.GetSkinData(id));
+            Assert.Equal(CustomizationCatalogue.Skin(id).Name, h.T.LabelText(panel + "/Name"));
+            Assert.Same(CustomizationCatalogue.Skin(id).ProfilePreview(park), preview._skinImage!.Sprite);
+            // the worker wears the player's mask over the new skin
+            Assert.Same(CustomizationCatalogue.Mask(wornMask).PreviewSprite, preview._maskImage!.Sprite);
+        }
+        else
+        {
+            Assert.True(MasksManager.GetMaskData(id));
+            Assert.Equal(CustomizationCatalogue.Mask(id).Name, h.T.LabelText(panel + "/Name"));
+            Assert.Same(CustomizationCatalogue.Skin(wornSkin).ProfilePreview(park), preview._skinImage!.Sprite);
+            Assert.True(preview._maskImage!.Entity.ActiveInHierarchy);
+            if (id == CustomizationCatalogue.RainbowMaskId) Assert.NotNull(preview._maskImage.Entity.GetComponent<RainbowMaskPreview>());
+            else Assert.Equal(CustomMaskController.GetMaskColor(), preview._maskImage.Color);
+        }
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void The_chest_gives_the_shops_masks_and_skins_and_of_the_secret_skins_only_its_own()
+    {
+        var clock = new MovableClock();
+        using var h = OpenChest(clock);
+        var chest = Chest(h);
+        Assert.Equal(CustomizationCatalogue.ChestMaskIds, chest._availableMasksIds);
+        Assert.Equal(CustomizationCatalogue.ChestMaskIds.Select(i => CustomizationCatalogue.Mask(i).Name), chest._availableMasksNames);
+        Assert.Equal(CustomizationCatalogue.ChestSkinIds, chest._availableSkinsIds);
+        Assert.Equal(CustomizationCatalogue.ChestSkinIds.Select(i => CustomizationCatalogue.Skin(i).Name), chest._availableSkinsNames);
+        Assert.Equal(Enumerable.Range(2, 14), chest._availableMasksIds);
+        Assert.Contains(CustomizationCatalogue.ChestSecretSkinId, chest._availableSkinsIds);
+        Assert.DoesNotContain(CustomizationCatalogue.PromocodeSecretSkinId, chest._availableSkinsIds);
+        Assert.DoesNotContain(CustomizationCatalogue.MazeSecretSkinId, chest._availableSkinsIds);
+        Assert.DoesNotContain(0, chest._availableSkinsIds);
+        Assert.DoesNotContain(1, chest._availableSkinsIds);
+    }
 }

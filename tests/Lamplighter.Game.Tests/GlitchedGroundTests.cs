@@ -14,7 +14,7 @@ public sealed class GlitchedGroundTests
     private const string GlitchPark = "Glitch Park Test";
 
     // the park with every shift that may glitch glitching (the chance itself is a tunable of the scene)
-    private static GameTestHost OpenPark(bool noteRead, bool beenInMaze = false, int seed = 4)
+    private static GameTestHost OpenPark(bool noteRead, bool beenInMaze = false, int seed = 4, bool bot = false)
     {
         var h = new GameTestHost(seed);
         Prefs.SetInt(PlayerController.TrainingCompletedKey, 1);
@@ -25,6 +25,7 @@ public sealed class GlitchedGroundTests
         {
             ParkScene.Build(scene);
             scene.FindComponent<GlitchedGroundTileSpawnController>(includeInactive: true)!._glitchChance1000 = 1000;
+            if (bot) ParkBot.AttachTo(scene);
         });
         h.T.Load(GlitchPark);
         h.T.Step();
@@ -72,6 +73,14 @@ public sealed class GlitchedGroundTests
         Assert.Empty(h.Errors);
     }
 
+    [Fact]
+    public void The_bot_on_a_glitched_shift_finds_the_way_into_the_maze()
+    {
+        using var h = OpenPark(noteRead: true, bot: true);
+        Assert.True(h.T.RunUntil(() => h.T.Scene.Name == BackroomsScene.Name, 90f));
+        Assert.Empty(h.Errors);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, true)]
@@ -82,7 +91,7 @@ public sealed class GlitchedGroundTests
         using var m = new MazeTestRun(start: GlitchedChunk.Build, setup: () => SettingsRepository.SaveData(GameSettingInt.GraphicsQualityProfile, profile));
         m.T.StepSeconds(3);
         var tiles = m.T.Scene.FindComponents<GlitchedGround>();
-        Assert.Equal(9 * ChunkMap.Cells * ChunkMap.Cells, tiles.Count);
+        Assert.Equal(9 * GlitchedChunk.Style.TileCount, tiles.Count);
         var shown = tiles.Count(t => t.spriteRenderer!.Enabled);
         Assert.Equal(canGlitch, shown > 0);
         Assert.All(tiles, t => Assert.Equal(0, t.Transform.LocalRotation % 90));

@@ -115,6 +115,56 @@ public sealed class MazeGridTests
     }
 
     [Fact]
+    public void One_run_in_a_hundred_starts_in_the_disintegration_loop_under_its_title()
+    {
+        // seed 21 rolls the 69 when the manager wakes
+        using var m = new MazeTestRun(seed: 21, skipStart: false);
+        Assert.All(m.Manager._chunks, c => Assert.Equal(DisintegrationLoopChunk.Style.Name, c!.Entity.Name));
+        var title = m.T.Find("IntroTitle");
+        Assert.True(title.ActiveSelf);
+        Assert.Equal(BackroomsHud.IntroTitleText, m.T.Get<Lamplighter.Engine.UI.Label>("IntroTitle/Text").Text);
+        m.T.StepSeconds(8);
+        Assert.False(title.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_menu_works_in_the_maze_and_leads_back_to_the_main_menu()
+    {
+        using var m = new MazeTestRun();
+        Assert.False(m.T.Find("IntroTitle").ActiveSelf);
+        m.T.Press(Key.Escape);
+        m.T.Step();
+        Assert.True(m.Player.IsGamePaused);
+        Assert.True(m.T.Find("PausePanel").ActiveSelf);
+        var at = m.Player.Transform.Position2D;
+        m.T.Hold(Key.Right);
+        m.T.StepSeconds(0.5f);
+        m.T.Release(Key.Right);
+        Assert.Equal(at, m.Player.Transform.Position2D);
+        m.T.Click("PauseMenuButton");
+        Assert.True(m.T.RunUntil(() => m.T.Scene.Name == "Main Menu", 5f));
+    }
+
+    [Fact]
+    public void Only_chunks_the_camera_can_see_keep_their_pictures_on()
+    {
+        using var m = new MazeTestRun(start: GlitchedChunk.Build);
+        bool Shown(int slot) => m.Manager._chunks[slot]!.GetComponent<ChunkCulling>()!.IsShown;
+        Assert.True(Shown(4));
+        Assert.False(Shown(0));
+        Assert.False(Shown(5));
+        Assert.DoesNotContain(m.Manager._chunks[0]!.Entity.GetComponentsInChildren<BackroomsWallRenderer>(), w => w.Enabled);
+        var tiles = m.Manager._chunks[5]!.Entity.GetComponentsInChildren<GlitchedGround>().Count(t => t.spriteRenderer!.Enabled);
+        // near the right border the right-hand chunk comes into view, its glitched floor as it was
+        m.Teleport(new Vector2(S / 2 - 3f, ChunkMap.CellCentre(0, ChunkMap.Doors[1]).Y));
+        m.T.StepSeconds(1.5f);
+        Assert.True(Shown(5));
+        Assert.Contains(m.Manager._chunks[5]!.Entity.GetComponentsInChildren<BackroomsWallRenderer>(), w => w.Enabled);
+        Assert.InRange(m.Manager._chunks[5]!.Entity.GetComponentsInChildren<GlitchedGround>().Count(t => t.spriteRenderer!.Enabled), 1, int.MaxValue);
+        Assert.True(tiles > 0);
+    }
+
+    [Fact]
     public void Walls_stop_the_player()
     {
         using var m = new MazeTestRun();
@@ -191,6 +241,8 @@ public sealed class MazeGridTests
         Assert.True(m.Manager.ChunksGenerated >= 3, "the bot never left the first chunk");
         Assert.True(Vector2.Distance(start, m.Player.Transform.Position2D) > 20);
         Assert.InRange(m.T.Scene.EntityCount, entities * 0.7, entities * 1.3);
+        // the floors of destroyed chunks stopped listening for the glitched lamp
+        Assert.Equal(m.T.Scene.FindComponents<GlitchedGroundEffect>().Count, m.Manager.GlitchedLampListenerCount);
         Assert.Empty(m.H.Errors);
     }
 }

@@ -74,11 +74,20 @@ public class MenuPanelTimingTests
         "ShopButton", "ProfileButton", "SettingsButton", "LogoEffectsButton", "ModeButton", "Mode0", "Mode1", "Mode2", "ModeDone",
         "ParkPrev", "ParkNext", "QuitButton", "QuitCancelButton", "ShopPanel/Box/BackButton", "ProfilePanel/Box/BackButton",
         "SettingsPanel/Box/BackButton", "LogoEffectsPanel/Box/BackButton", "AchievementsButton", "AchievementsPanel/CloseButton",
-        "ResetProgressButton", "ResetCancelButton", "ThemePrev", "ThemeNext",
+        "ResetProgressButton", "ResetCancelButton", "ThemeNamePrev", "ThemeNameNext",
+        "GeneralSectionButton", "GameSectionButton", "UISectionButton", "AdditionalSectionButton", "UINext", "KeysButton", "KeysInfoPanelClose",
+        "EditNickNameButton", "EditNickNamePanelClose",
     ];
 
     // what leaves the menu or the game, wherever a tap lands on it
-    private static readonly string[] Leaving = ["PlayButton", "TreasureRoomButton", "TrainingButton", "QuitConfirmButton", "ResetConfirmButton"];
+    private static readonly string[] Leaving = ["PlayButton", "TreasureRoomButton", "TrainingButton", "QuitConfirmButton", "ResetConfirmButton",
+        "SettingsTrainingButton", "ResetSettingsButton"];
+
+    // the small panels over a panel, each with its own close control
+    private static readonly (string Panel, string Close)[] Overlays =
+    [
+        ("ResetConfirmPanel", "ResetCancelButton"), ("KeysInfoPanel", "KeysInfoPanelClose"), ("EditNickNamePanel", "EditNickNamePanelClose"),
+    ];
 
     [Theory]
     [InlineData(1)]
@@ -133,7 +142,7 @@ public class MenuPanelTimingTests
 
     private static bool MenuShown(GameTestHost h) =>
         Alpha(h, "MainPanel") > 0.99f && h.T.Get<CanvasGroup>("MainPanel").Interactable && Alpha(h, "QuitPanel") < 0.01f &&
-        Panels.All(p => !h.T.Find(p).ActiveInHierarchy) && !h.T.Find("ResetConfirmPanel").ActiveInHierarchy;
+        Panels.All(p => !h.T.Find(p).ActiveInHierarchy) && Overlays.All(o => !h.T.Find(o.Panel).ActiveInHierarchy);
 
     /// <summary>The close control of the panel on top, if one shows; it must also be what a tap there hits.</summary>
     private static string? TopPanelBack(GameTestHost h)
@@ -142,7 +151,8 @@ public class MenuPanelTimingTests
         if (Alpha(h, "QuitPanel") > 0.99f) back = "QuitCancelButton";
         foreach (var p in Panels)
             if (h.T.Find(p).ActiveInHierarchy && Alpha(h, p) > 0.99f) back = p + "/Box/BackButton";
-        if (h.T.Find("ResetConfirmPanel").ActiveInHierarchy) back = "ResetCancelButton";
+        foreach (var (overlay, close) in Overlays)
+            if (h.T.Find(overlay).ActiveInHierarchy) back = close;
         if (h.T.Find("ProfilePanel/Achievements").ActiveInHierarchy) back = "AchievementsPanel/CloseButton";
         if (back is null && Alpha(h, "MainPanel") > 0.99f && Alpha(h, "ModeOverlay") > 0.99f) back = "ModeDone";
         if (back is null) return null;

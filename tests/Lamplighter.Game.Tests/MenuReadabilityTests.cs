@@ -53,6 +53,24 @@ public class MenuReadabilityTests
 
     [Theory]
     [MemberData(nameof(Windows))]
+    public void Every_splash_line_reads(int width, int height)
+    {
+        using var h = new GameTestHost();
+        h.T.Backend.ScreenWidth = width;
+        h.T.Backend.ScreenHeight = height;
+        h.T.Load("Main Menu");
+        h.T.StepSeconds(0.5f);
+        var splash = h.T.Scene.FindComponent<SplashController>()!;
+        foreach (var line in SplashTexts.All)
+        {
+            splash.SetRandomSplash(line);
+            h.T.Step(2);
+            AssertReadable(h, "splash '" + line + "'");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void The_menu_and_its_panels_read(int width, int height)
     {
         using var h = new GameTestHost();
@@ -78,6 +96,44 @@ public class MenuReadabilityTests
         h.T.Click("SupportLink");
         h.T.StepSeconds(0.4f);
         AssertReadable(h, "link note");
+        Assert.Empty(h.Errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_card_of_every_shop_section_reads(int width, int height)
+    {
+        using var h = new GameTestHost();
+        // the mask section shows its cards once the mask bonus is bought
+        TAMLOX.Data.Shop.BonusesManager.SetBonusLevel(1, 1);
+        h.T.Backend.ScreenWidth = width;
+        h.T.Backend.ScreenHeight = height;
+        h.T.Load("Main Menu");
+        h.T.StepSeconds(0.5f);
+        h.T.Click("ShopButton");
+        h.T.StepSeconds(0.4f);
+        Assert.Equal(ReadableScale.IsTall(width, height), h.T.Get<ShopLayout>("ShopPanel").IsTall);
+        var shop = h.T.Get<ShopManager>("ShopPanel");
+        (string Section, int Cards)[] sections = [("BonusSection", shop.Bonuses.Length), ("MaskSection", shop.Masks.Length), ("SkinSection", shop.Skins.Length), ("ParkSection", shop.Parks.Length), ("ItemSection", shop.Items.Length)];
+        foreach (var (section, cards) in sections)
+        {
+            Assert.True(h.T.Find(section).ActiveInHierarchy, section);
+            for (var card = 0; card < cards; card++)
+            {
+                AssertReadable(h, $"{section} card {card}");
+                h.T.Click(section + "Next");
+                h.T.Step();
+            }
+            h.T.Click("ShopSectionNext");
+            h.T.StepSeconds(0.2f);
+        }
+
+        // turned into the other shape, the open shop swaps its layout at once
+        h.T.Backend.ScreenWidth = height;
+        h.T.Backend.ScreenHeight = width;
+        h.T.Step(2);
+        Assert.Equal(ReadableScale.IsTall(height, width), h.T.Get<ShopLayout>("ShopPanel").IsTall);
+        AssertReadable(h, "turned window");
         Assert.Empty(h.Errors);
     }
 

@@ -179,6 +179,7 @@ public class MenuTests
         h.T.StepSeconds(0.4f);
         h.T.Click("SettingsButton");
         h.T.StepSeconds(0.4f);
+        h.T.Click("GeneralSectionButton");
         Assert.Equal("Громкость (30%)", Text(h, "MusicVolume/Percent"));
         h.T.DragSlider("MusicVolume/Slider", 0.8f);
         var stored = SettingsRepository.GetData(GameSettingInt.MusicVolume);
@@ -429,6 +430,7 @@ public class MenuTests
         h.T.StepSeconds(0.4f);
         h.T.Click("SettingsButton");
         h.T.StepSeconds(0.3f);
+        h.T.Click("AdditionalSectionButton");
         h.T.Click("ResetProgressButton");
         Assert.True(Active(h, "ResetConfirmPanel"));
         h.T.Click("ResetConfirmButton");
@@ -491,13 +493,18 @@ public class MenuTests
         h.T.StepSeconds(0.4f);
         h.T.Click("SettingsButton");
         h.T.StepSeconds(0.3f);
-        h.T.Click("ThemeNext");
+        h.T.Click("UISectionButton");
+        h.T.Click("ThemeNameNext");
         Assert.Equal(1, SettingsRepository.GetData(GameSettingInt.SelectedThemeId));
         Assert.Equal("Тёмная", Text(h, "ThemeName"));
         AssertDark(themed.Where(t => t.Entity.ActiveInHierarchy));
         Assert.Equal(0.7f, description.Color.A, 3);
         Assert.Equal(UiTheme.Dark.PanelRaised, h.T.Get<Button>("ShopButton").NormalColor);
-        // the volume sliders on the open settings panel follow too: dark track, dark handle
+        // the volume sliders of another section follow as it opens: dark track, dark handle
+        h.T.StepSeconds(0.4f);
+        Back(h);
+        h.T.StepSeconds(0.4f);
+        h.T.Click("GeneralSectionButton");
         var music = h.T.Get<Slider>("MusicVolume/Slider");
         Assert.Equal(UiTheme.Dark.Track, music.GetComponent<Image>()!.Color);
         Assert.Equal(UiTheme.Dark.Accent, music.FillRect!.Entity.GetComponent<Image>()!.Color);
@@ -505,9 +512,15 @@ public class MenuTests
         Assert.Equal(UiTheme.Dark.Panel, h.T.Get<Image>("AchievementPopup/Background").Color);
         Assert.Equal(UiTheme.Dark.Text, h.T.Get<Label>("AchievementPopup/AchievementName").Color);
         // the reset keeps its warning colour through the restyle
+        h.T.StepSeconds(0.4f);
+        Back(h);
+        h.T.StepSeconds(0.4f);
+        h.T.Click("AdditionalSectionButton");
         Assert.Equal(UiTheme.Dark.Warning, h.T.Get<Label>("ResetProgressButton/Label").Color);
 
         // panels hidden during the switch show the new theme when they open
+        h.T.StepSeconds(0.4f);
+        Back(h);
         h.T.StepSeconds(0.4f);
         Back(h);
         h.T.StepSeconds(0.4f);

@@ -70,6 +70,18 @@ public sealed class ParkWalkTests
     }
 
     [Theory]
+    [InlineData(0.72f)]
+    [InlineData(-0.72f)]
+    public void Walking_straight_at_a_benchs_end_steps_round_it(float side)
+    {
+        using var p = new ParkTestPark();
+        var bench = ParkLayout.Benches[4];
+        var end = Walk(p, bench + new Vector2(side, -1.2f), 0.6f, Key.Up);
+        Assert.True(end.Y > bench.Y + 1f, $"walked on past the bench: {end}");
+        Assert.True(MathF.Abs(end.X - bench.X) < 0.9f, $"a step aside, no more: {end}");
+    }
+
+    [Theory]
     [InlineData(Obstacle.Tree, -0.5f, -0.7f)]
     [InlineData(Obstacle.Bench, -0.4f, -0.6f)]
     [InlineData(Obstacle.FlowerBed, -0.5f, -1.0f)]

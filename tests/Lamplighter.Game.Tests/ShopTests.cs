@@ -226,11 +226,13 @@ public class ShopTests
     {
         using var h = OpenShop(() => MoneyManager.SetCoinsCount(100000, SilverCoins));
         PageTo(h, 2);
+        // back past the last card (a skin on sale) to the promo code's secret skin
         h.T.Click("SkinSectionPrev");
-        Assert.Equal("Секретный скин 3\n\n?????", Text(h, "Skin32/Name"));
-        Assert.False(h.T.Find("Skin32/Actions").ActiveSelf);
-        Shop(h).BuyOrSelectSkin(32);
-        Assert.False(SkinsManager.GetSkinData(32));
+        h.T.Click("SkinSectionPrev");
+        Assert.Equal("Секретный скин 2\n\n?????", Text(h, "Skin31/Name"));
+        Assert.False(h.T.Find("Skin31/Actions").ActiveSelf);
+        Shop(h).BuyOrSelectSkin(31);
+        Assert.False(SkinsManager.GetSkinData(31));
         Assert.Equal(100000, Silver);
     }
 

@@ -40,6 +40,7 @@ public class StartUpTests
         h.T.StepSeconds(0.4f);
         h.T.Click("SettingsButton");
         h.T.StepSeconds(0.3f);
+        h.T.Click("AdditionalSectionButton");
         h.T.Click("ResetProgressButton");
         h.T.Click("ResetConfirmButton");
         Assert.True(h.T.RunUntil(() => h.T.Host.Scenes.ActiveSceneName == "Bootstrap", 15));

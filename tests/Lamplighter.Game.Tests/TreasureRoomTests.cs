@@ -121,16 +121,30 @@ public class TreasureRoomTests
     public void A_skin_code_gives_the_skin_and_the_secret_achievement_or_100_silver_when_it_is_owned()
     {
         var skin = TreasureRoomController.Promocodes.IndexOf("secret_skin");
-        var other = TreasureRoomController.Promocodes.IndexOf("lovik");
+        var other = TreasureRoomController.Promocodes.IndexOf("level_fun");
         using var h = OpenRoom(() => SkinsManager.UpdateSkinData(PromocodeRewardsTable.Reward(other), true));
         Enter(h, "secret_skin");
         Assert.True(SkinsManager.GetSkinData(PromocodeRewardsTable.Reward(skin)));
         Assert.Equal(1, AchievementsManager.GetAchievementData(19));
         Assert.Equal(0, Silver);
         Back(h);
-        Enter(h, "lovik");
+        Enter(h, "level_fun");
         Assert.Equal(100, Silver);
         Assert.EndsWith(TreasureRoomController.OwnedSkinNote, Reply(h), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Of_the_secret_skins_codes_give_only_theirs_and_name_skins_as_the_shop_does()
+    {
+        var table = Lamplighter.Game.Scenes.TreasureRoom.PromocodeRewards.Table;
+        Assert.Equal(TreasureRoomController.Promocodes.Count, table.Length);
+        var skins = table.Where(r => r.Type == TreasureRoomController.RewardType.Skin).Select(r => r.Reward).ToList();
+        Assert.Single(skins, CustomizationCatalogue.PromocodeSecretSkinId);
+        Assert.DoesNotContain(CustomizationCatalogue.ChestSecretSkinId, skins);
+        Assert.DoesNotContain(CustomizationCatalogue.MazeSecretSkinId, skins);
+        Assert.All(skins, id => Assert.InRange(id, 2, CustomizationCatalogue.Skins.Length - 1));
+        foreach (var row in table.Where(r => r.Type == TreasureRoomController.RewardType.Skin))
+            Assert.Contains("«" + CustomizationCatalogue.Skin(row.Reward).Name + "»", row.Description, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Lamplighter.Engine.Graphics;
 /// One textured quad in window pixels: corners clockwise from top left, each with its own texture
 /// coordinate and colour. Either an engine texture or a backend-native texture (font atlas pages).
 /// </summary>
-public struct DrawQuad
+public partial struct DrawQuad
 {
     public Texture2D? Texture;
     public int NativeTexture;

@@ -58,6 +58,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Skips drawing (headless soak runs).</summary>
     public bool SkipRendering { get; set; }
 
+    /// <summary>Wall time the backend took to show the last frame (drawing, swap, audio pump).</summary>
+    public double PresentMilliseconds { get; private set; }
+
     public int ScreenWidth => Backend.ScreenWidth;
 
     public int ScreenHeight => Backend.ScreenHeight;
@@ -132,7 +135,9 @@ public sealed class GameHost : IDisposable
         Frame.Quality = QualityLevel;
         if (scene is not null)
             foreach (var pass in _renderPasses) pass.Collect(scene, Frame);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         Backend.Present(Frame);
+        PresentMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>The real-time main loop: frames until the window closes or the game quits.</summary>

@@ -44,6 +44,12 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>The machine has a touch screen (a phone, a tablet, a touch laptop): it can play by touch.</summary>
     bool HasTouchScreen => false;
+
+    /// <summary>The window fills the screen (F11 / Alt+Enter switch it too). Where there is no window it stays false.</summary>
+    bool IsFullscreen { get => false; set { } }
+
+    /// <summary>The window's size while it is not full screen, in pixels.</summary>
+    (int Width, int Height) WindowedSize => (ScreenWidth, ScreenHeight);
 }
 
 /// <summary>No window, no audio, fixed frame time: the test and soak backend.</summary>
@@ -104,6 +110,9 @@ public sealed class HeadlessBackend : IPlatformBackend
     public void SetClipboardText(string text) => ClipboardText = text;
 
     public bool HasTouchScreen { get; set; }
+
+    /// <summary>Remembered only, so tests can see what the game asked for.</summary>
+    public bool IsFullscreen { get; set; }
 
     public void Dispose() { }
 }

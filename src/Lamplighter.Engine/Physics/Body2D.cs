@@ -30,6 +30,13 @@ public sealed class Body2D : Component
     /// <summary>Multiplies <see cref="PhysicsWorld.Gravity"/> for dynamic bodies. 0 by default (the world is seen from above).</summary>
     public float GravityScale { get; set; }
 
+    /// <summary>
+    /// Box bodies: walking straight at a solid box whose end the body overlaps by at most this much
+    /// (units) slides the body round that corner at its own pace instead of stopping it dead — a
+    /// walker brushing the end of a bench keeps going. 0 (the default) stops as any solid does.
+    /// </summary>
+    public float CornerSlip { get; set; }
+
     /// <summary>When false the body and its colliders take no part in physics (their contacts end).</summary>
     public bool Simulated { get; set; } = true;
 

@@ -322,10 +322,11 @@ public sealed partial class PhysicsWorld
         var len = move.Length();
         var steps = minExtent > 1e-4f ? Math.Clamp((int)MathF.Ceiling(len / minExtent), 1, 16) : 1;
         var part = move / steps;
+        var partLength = part.Length();
         for (var i = 0; i < steps; i++)
         {
             if (part != Vector2.Zero) Shift(body, part);
-            PushOut(body);
+            PushOut(body, partLength);
         }
     }
 
@@ -337,7 +338,7 @@ public sealed partial class PhysicsWorld
         foreach (var s in body.Solids) s.Shape.Translate(d);
     }
 
-    private void PushOut(Body2D body)
+    private void PushOut(Body2D body, float step)
     {
         for (var iteration = 0; iteration < 4; iteration++)
         {
@@ -347,6 +348,13 @@ public sealed partial class PhysicsWorld
                 var finder = new DeepestSolid(s);
                 _staticGrid.Query(s.Shape.Min, s.Shape.Max, 0, ++_queryStamp, ref finder);
                 if (finder.Depth >= 0) continue;
+                pushed = true;
+                if (body.CornerSlip > 0 && CornerSlide(body, s.Shape, finder.Other, finder.Normal, step, out var slide, out var cleared))
+                {
+                    Shift(body, slide);
+                    // round the corner already: nothing to push back, and the walk keeps its speed
+                    if (cleared) continue;
+                }
                 Shift(body, finder.Normal * -finder.Depth);
                 if (body.BodyType == BodyType.Dynamic)
                 {
@@ -355,16 +363,44 @@ public sealed partial class PhysicsWorld
                     var into = Vector2.Dot(v, finder.Normal);
                     if (into < 0) body.Velocity = v - finder.Normal * into;
                 }
-                pushed = true;
             }
             if (!pushed) return;
         }
+    }
+
+    /// <summary>
+    /// A box walking at a box solid whose end it only just overlaps moves along the face, towards the
+    /// near end, by up to one step's length (the sideways move that takes it round the corner).
+    /// </summary>
+    private static bool CornerSlide(Body2D body, in ShapeData self, in ShapeData other, Vector2 normal, float step, out Vector2 slide, out bool cleared)
+    {
+        slide = default;
+        cleared = false;
+        if (self.IsCircle || other.IsCircle || step <= 0) return false;
+        var v = body.Velocity;
+        var into = Vector2.Dot(v, normal);
+        if (into >= 0) return false; // not walking at it
+        var alongX = MathF.Abs(normal.Y) > MathF.Abs(normal.X);
+        var along = alongX ? Vector2.UnitX : Vector2.UnitY;
+        var gap = alongX ? self.Center.X - other.Center.X : self.Center.Y - other.Center.Y;
+        var overlap = (alongX ? self.Half.X + other.Half.X : self.Half.Y + other.Half.Y) - MathF.Abs(gap);
+        // a short face (the side of a thin bench) is no corner to slip round: it blocks
+        var otherHalf = alongX ? other.Half.X : other.Half.Y;
+        if (overlap <= 0 || overlap > MathF.Min(body.CornerSlip, otherHalf)) return false;
+        var side = gap < 0 ? -along : along;
+        // a walk that heads for the far end keeps pressing, as it means to
+        if (Vector2.Dot(v, side) < 0) return false;
+        var move = MathF.Min(overlap + 1e-4f, step);
+        slide = side * move;
+        cleared = move > overlap;
+        return true;
     }
 
     private struct DeepestSolid(Collider2D self) : IGridVisitor
     {
         public float Depth = 0;
         public Vector2 Normal;
+        public ShapeData Other;
 
         public void Visit(Collider2D other)
         {
@@ -374,6 +410,7 @@ public sealed partial class PhysicsWorld
             {
                 Depth = sep;
                 Normal = n;
+                Other = other.Shape;
             }
         }
     }

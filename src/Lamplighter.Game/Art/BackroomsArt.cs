@@ -19,19 +19,19 @@ public sealed record BackroomsLook(
 {
     /// <summary>The yellow rooms: mustard wallpaper, damp carpet.</summary>
     public static readonly BackroomsLook Yellow = new("yellow", new(0.60f, 0.53f, 0.31f), new(0.47f, 0.40f, 0.22f),
-        new(0.80f, 0.72f, 0.42f), new(0.74f, 0.66f, 0.37f), new(0.42f, 0.34f, 0.20f), new(0.56f, 0.49f, 0.28f));
+        new(0.80f, 0.72f, 0.42f), new(0.74f, 0.66f, 0.37f), new(0.42f, 0.34f, 0.20f), new(0.90f, 0.84f, 0.60f));
 
     /// <summary>The same rooms wearing thin: washed out, grey, stained.</summary>
     public static readonly BackroomsLook Faded = new("faded", new(0.55f, 0.53f, 0.46f), new(0.42f, 0.40f, 0.35f),
-        new(0.74f, 0.71f, 0.60f), new(0.68f, 0.65f, 0.55f), new(0.38f, 0.35f, 0.30f), new(0.50f, 0.48f, 0.41f), Stains: 2.2f);
+        new(0.74f, 0.71f, 0.60f), new(0.68f, 0.65f, 0.55f), new(0.38f, 0.35f, 0.30f), new(0.84f, 0.82f, 0.74f), Stains: 2.2f);
 
     /// <summary>Lights out: the yellow rooms in the dark.</summary>
     public static readonly BackroomsLook Dim = new("dim", new(0.30f, 0.26f, 0.15f), new(0.23f, 0.19f, 0.10f),
-        new(0.42f, 0.37f, 0.21f), new(0.38f, 0.33f, 0.18f), new(0.20f, 0.16f, 0.09f), new(0.29f, 0.25f, 0.14f), Stains: 1.5f);
+        new(0.42f, 0.37f, 0.21f), new(0.38f, 0.33f, 0.18f), new(0.20f, 0.16f, 0.09f), new(0.50f, 0.45f, 0.28f), Stains: 1.5f);
 
     /// <summary>The real rooms: dirtier, browner, older.</summary>
     public static readonly BackroomsLook Real = new("real", new(0.44f, 0.37f, 0.25f), new(0.33f, 0.27f, 0.17f),
-        new(0.70f, 0.63f, 0.45f), new(0.64f, 0.57f, 0.40f), new(0.30f, 0.24f, 0.16f), new(0.46f, 0.40f, 0.27f), Stains: 3f);
+        new(0.70f, 0.63f, 0.45f), new(0.64f, 0.57f, 0.40f), new(0.30f, 0.24f, 0.16f), new(0.80f, 0.74f, 0.56f), Stains: 3f);
 
     public static readonly BackroomsLook Pool = new("pool", new(0.90f, 0.93f, 0.94f), new(0.74f, 0.80f, 0.83f),
         new(0.93f, 0.95f, 0.96f), new(0.80f, 0.86f, 0.89f), new(0.66f, 0.74f, 0.78f), new(0.82f, 0.86f, 0.88f), FloorPattern.Tiles, WallPattern.Tiles, 0.4f);
@@ -72,6 +72,35 @@ public static class BackroomsArt
     public const float WallPixelsPerUnit = 100f;
 
     private static readonly SpriteCache Cache = new();
+
+    /// <summary>Every kind of room there is (each chunk template wears one).</summary>
+    public static readonly BackroomsLook[] Looks =
+        [BackroomsLook.Yellow, BackroomsLook.Faded, BackroomsLook.Dim, BackroomsLook.Real, BackroomsLook.Pool, BackroomsLook.Bread,
+         BackroomsLook.Pizza, BackroomsLook.White, BackroomsLook.Black, BackroomsLook.Hacked];
+
+    /// <summary>
+    /// Asks for every picture the maze may show, so that with a window open they are painted on worker
+    /// threads while the scene fades in, not in the frame a new kind of chunk first comes into view.
+    /// </summary>
+    public static void Prepare()
+    {
+        foreach (var look in Looks)
+        {
+            _ = Floor(look);
+            _ = WallFace(look);
+            for (var v = 0; v < StainVariants; v++) _ = Stain(look, v);
+        }
+        _ = CorruptedTile(BackroomsLook.Faded, ChunkMap.CellSize);
+        _ = CorruptedTile(BackroomsLook.Hacked, ChunkMap.CellSize);
+        for (var v = 0; v < GlitchVariants; v++) _ = Glitch(v, ChunkMap.CellSize);
+        _ = Panel(true);
+        _ = Panel(false);
+        _ = LightPool;
+        _ = Water;
+        _ = Hole(true);
+        _ = Hole(false);
+        _ = Note;
+    }
 
     private static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
 

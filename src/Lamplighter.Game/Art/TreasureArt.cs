@@ -252,23 +252,6 @@ public static class TreasureArt
         return Make(p, "crack");
     });
 
-    /// <summary>A face mask in a colour of its own per id (the chest's reveal of a mask).</summary>
-    public static Sprite Mask(int maskId) => Cached("mask" + maskId, () =>
-    {
-        const int w = 320, h = 220;
-        var p = new Painter(w, h);
-        var color = Color.HsvToRgb((maskId * 0.137f) % 1f, 0.55f, 0.92f);
-        var edge = Painter.Shade(color, 0.65f);
-        p.Line(new Vector2(30, 70), new Vector2(80, 90), 8, edge);
-        p.Line(new Vector2(30, 150), new Vector2(80, 140), 8, edge);
-        p.Line(new Vector2(w - 30, 70), new Vector2(w - 80, 90), 8, edge);
-        p.Line(new Vector2(w - 30, 150), new Vector2(w - 80, 140), 8, edge);
-        p.RoundedRect(70, 50, w - 140, 130, 50, color, edge, 6);
-        for (var i = 0; i < 3; i++) p.Line(new Vector2(100, 92 + i * 22), new Vector2(w - 100, 92 + i * 22), 5, edge with { A = 0.6f });
-        if (maskId % 3 == 1) p.Circle(new Vector2(w / 2f, 115), 14, Color.White with { A = 0.8f });
-        return Make(p, "mask" + maskId);
-    });
-
     /// <summary>Grey static for the Unknown screen (repeats).</summary>
     public static Texture2D Static => _static ??= BuildStatic();
 

@@ -15,7 +15,7 @@ using TAMLOX.Data.Misc;
 /// behind and builds a new one on the far side, one chunk a frame; what each new chunk is depends
 /// on the distance walked, the notes read across visits and the player's sanity.
 /// </summary>
-public sealed class BackroomsManager : Component
+public sealed partial class BackroomsManager : Component
 {
     public const float ChunkSize = 83.2f;
     public const int GridSide = 3;
@@ -50,6 +50,9 @@ public sealed class BackroomsManager : Component
     // ---- notes ----
     public int _noteState;
     public int _maxNoteState = 16;
+    /// <summary>One text per note state, 0.._maxNoteState (the notes themselves come with the maze's items).</summary>
+    public string[] _notes = [];
+    public string[] _smallNotesDescriptions = [];
 
     public Transform? Player;
     private int _traveledDistance;
@@ -84,7 +87,6 @@ public sealed class BackroomsManager : Component
     // the grid's top-left chunk in whole chunks, so its world position never drifts however far one walks
     private Vector2Int _gridOrigin = new(-1, 1);
     private readonly ChunkChoice.Draw _draw = static (a, b) => RandomSource.Shared.Range(a, b);
-    private static readonly string?[] DistanceLines = new string?[4096];
 
     public int TraveledDistance
     {
@@ -138,6 +140,8 @@ public sealed class BackroomsManager : Component
         AchievementsController.Singleton?.UpdateAchievement(NoClipAchievement, 1);
         var logo = GameLogoEffectsManager.GetData(GameLogoEffect.AnimatedBackgrounds);
         GameLogoEffectsManager.SaveData(new GameLogoEffectData(true, logo.IsEnabled), GameLogoEffect.AnimatedBackgrounds);
+        SubscribeInteraction();
+        StartSanityRoutines();
         var h = Host.ScreenHeight;
         screenAspect = h > 0 ? Host.ScreenWidth / (float)h : 16f / 9f;
         aspectDifference = screenAspect / 1.7777778f;
@@ -147,6 +151,8 @@ public sealed class BackroomsManager : Component
     {
         _glitchedLampHandlers.Clear();
         AmbientChanged = null;
+        UnsubscribeInteraction();
+        EndingLineShown = null;
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
@@ -155,6 +161,8 @@ public sealed class BackroomsManager : Component
     public int GetSanity() => _sanity;
 
     public int GetNoteState() => _noteState;
+
+    public int GetSmallNotesCount() => _smallNotesDescriptions.Length;
 
     /// <summary>The note state as an index into the per-state tables: a stored value out of range counts as the nearest valid one.</summary>
     public int NoteIndex => Math.Clamp(_noteState, 0, _maxNoteState);
@@ -206,7 +214,7 @@ public sealed class BackroomsManager : Component
                 var p = Player.Position;
                 TraveledDistance = (int)MathF.Floor(MathF.Abs(p.X) + MathF.Abs(p.Y));
             }
-            Log.Info(DistanceLine(TraveledDistance));
+            Log.Info(TraveledDistancePrefix + TraveledDistance.ToString(CultureInfo.InvariantCulture));
             _gridOrigin = new Vector2Int(_gridOrigin.X + direction.X, _gridOrigin.Y + direction.Y);
             SyncStartPosition();
 
@@ -249,11 +257,6 @@ public sealed class BackroomsManager : Component
                 made.ChunkDirection = new Vector2Int((int)MathF.Round((x - ChunkSize - _startGenerationPos.X) / ChunkSize, MidpointRounding.ToEven), direction.Y);
         }
     }
-
-    private static string DistanceLine(int d) =>
-        (uint)d < (uint)DistanceLines.Length
-            ? DistanceLines[d] ??= TraveledDistancePrefix + d.ToString(CultureInfo.InvariantCulture)
-            : TraveledDistancePrefix + d.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Builds the chunk for slot <paramref name="chunkNum"/> at a world position and keeps it in the grid.</summary>
     public ChunkController? GenerateChunk(Vector2 posToInst, int chunkNum)

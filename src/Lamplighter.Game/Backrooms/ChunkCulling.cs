@@ -11,6 +11,9 @@ public sealed class ChunkCulling : Component
     /// <summary>How far past the view a chunk still counts as seen (wall tops stand above their feet).</summary>
     public const float Margin = 3f;
 
+    /// <summary>The child that holds a chunk's floor tiles.</summary>
+    public const string FloorTilesName = "FloorTiles";
+
     private WorldDrawable[] _drawables = [];
     private bool[] _wasEnabled = [];
     private bool _shown = true;
@@ -30,6 +33,8 @@ public sealed class ChunkCulling : Component
 
     private static void Collect(Transform t, List<WorldDrawable> list)
     {
+        // floor tiles switch their own pictures on and off as they glitch: leave them be
+        if (t.Entity.Name == FloorTilesName) return;
         foreach (var c in t.Entity.Components)
             if (c is WorldDrawable d) list.Add(d);
         for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), list);

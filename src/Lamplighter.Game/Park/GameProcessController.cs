@@ -69,6 +69,8 @@ public sealed class GameProcessController : Component
     public int _virusDetectionPercentage;
     public int _superbonusChance = 10;
     public bool IsInvulnerable;
+    /// <summary>Set by the developer key: on its next frame the referee moves the breakage to another lamp.</summary>
+    public bool CanBreakNewLamp;
     public bool isFreezerActivated;
 
     // ---- achievement counters of the shift ----
@@ -111,6 +113,8 @@ public sealed class GameProcessController : Component
     public event Action? GotSuperbonus;
     public event Action<FixProcessStage>? FixProcessStageUpdated;
     public event Action<LampState>? LampStateChanged;
+    /// <summary>A lamp is complete: the score, silver and golden coins it paid (the finished-lamp cue).</summary>
+    public event Action<int, int, int>? LampCompleted;
 
     private static readonly Wait OneSecond = Wait.Seconds(1f);
     private static readonly Wait HalfSecond = Wait.Seconds(0.5f);
@@ -173,13 +177,35 @@ public sealed class GameProcessController : Component
         GotSuperbonus = null;
         FixProcessStageUpdated = null;
         LampStateChanged = null;
+        LampCompleted = null;
         if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!CanBreakNewLamp) return;
+        CanBreakNewLamp = false;
+        if (!_isGameOvered) BreakAnotherLamp();
+    }
+
+    // the broken lamp is put right without a repair's pay, and another one breaks with a fresh bulb in it
+    private void BreakAnotherLamp()
+    {
+        var breaking = LampsBreakingController.Instance;
+        if (breaking is null) return;
+        var old = breaking.GetBrokenLamp();
+        if (old.IsAlive() && old!.Enabled) old.OnLampStateChanged(LampState.Fixed);
+        _currentLampState = LampState.OldLamp;
+        breaking.BreakNewLamp();
+        // an action offered at the old lamp no longer applies
+        if (_currentFixProcessStage is FixProcessStage.ScrewOutOldLamp or FixProcessStage.ScrewInNewLamp or FixProcessStage.NewLampScrewed)
+            ResetFixProcessStage();
     }
 
     /// <summary>Subscriber counts of the events (leak checks).</summary>
     public int EventSubscriberCount =>
         (GameEnded?.GetInvocationList().Length ?? 0) + (GotSuperbonus?.GetInvocationList().Length ?? 0) +
-        (FixProcessStageUpdated?.GetInvocationList().Length ?? 0) + (LampStateChanged?.GetInvocationList().Length ?? 0);
+        (FixProcessStageUpdated?.GetInvocationList().Length ?? 0) + (LampStateChanged?.GetInvocationList().Length ?? 0) + (LampCompleted?.GetInvocationList().Length ?? 0);
 
     private IEnumerator ScoreTimer()
     {
@@ -352,7 +378,7 @@ public sealed class GameProcessController : Component
         SilverCoinsCounterController.Singleton?.UpdateMoneyCount();
     }
 
-    private void MoneyForLamp()
+    private (int Silver, int Golden) MoneyForLamp()
     {
         var s = Stage;
         var silver = Random.Range(s, s + s / 2 + 1);
@@ -361,6 +387,7 @@ public sealed class GameProcessController : Component
         MoneyManager.AddCoins(golden, MoneyManager.MoneyType.GoldenCoins);
         SilverCoinsCounterController.Singleton?.UpdateMoneyCount();
         GoldenCoinsCounterController.Singleton?.UpdateMoneyCount();
+        return (silver, golden);
     }
 
     private void PaySilver(int silver)
@@ -376,11 +403,12 @@ public sealed class GameProcessController : Component
         AfterScoreChange();
     }
 
-    private void ScoreForLamp()
+    private int ScoreForLamp()
     {
         var m = ScoreForEnrollment < 2 ? 1 : ScoreForEnrollment;
         Score += Stage * m;
         AfterScoreChange();
+        return Stage * m;
     }
 
     private void AfterScoreChange()
@@ -408,8 +436,9 @@ public sealed class GameProcessController : Component
     {
         LampsBreakingController.Instance?.BreakNewLamp();
         UpdateFixedLampsCount();
-        ScoreForLamp();
-        MoneyForLamp();
+        var score = ScoreForLamp();
+        var (silver, golden) = MoneyForLamp();
+        LampCompleted?.Invoke(score, silver, golden);
         UpdateChances();
 
         var a = ChanceOfAPersonBeingInfected + _plusChanceOfAPersonBeingInfected;

@@ -24,11 +24,26 @@ public sealed class GlitchedGroundTileSpawnController : Component
     /// <summary>Chance per mille that a shift which may glitch does.</summary>
     public int _glitchChance1000 = ChancePerMille;
 
+    public static GlitchedGroundTileSpawnController? Instance;
+
     /// <summary>Tiles made glitched this shift.</summary>
     public int GlitchedTileCount { get; private set; }
 
+    /// <summary>The glitched tiles' triggers, once placed.</summary>
+    public List<GlitchedTileTrigger> Triggers { get; } = [];
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
     protected override void OnStart()
     {
+        // only an ordinary shift: a speedrun or the training would be left with nothing to do
+        var player = PlayerController.Instance;
+        if (player is not null && (player.isSpeedrunMode || player._isTraining)) return;
         if (Prefs.GetInt(SecretNoteCheckedKey, 0) != 1) return;
         if (AchievementsManager.GetAchievementData(NoClipAchievement) == 1) return;
         if (Random.Range(0, 1000) >= _glitchChance1000) return;
@@ -46,8 +61,10 @@ public sealed class GlitchedGroundTileSpawnController : Component
             var tile = _groundTiles[index];
             _groundTiles.RemoveAt(index);
             if (!tile.IsAlive() || _glitchGroundTrigger is null) continue;
-            var trigger = Instantiate(_glitchGroundTrigger, tile.Transform.Position, tile.Transform);
-            trigger.GetComponent<GlitchedTileTrigger>()?.EnableGlitch(_glitchedGroundSprite);
+            var trigger = Instantiate(_glitchGroundTrigger, tile.Transform.Position, tile.Transform).GetComponent<GlitchedTileTrigger>();
+            if (trigger is null) continue;
+            trigger.EnableGlitch(_glitchedGroundSprite);
+            Triggers.Add(trigger);
             GlitchedTileCount++;
         }
         var game = GameProcessController.Instance;

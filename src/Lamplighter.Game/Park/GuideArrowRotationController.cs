@@ -21,9 +21,11 @@ public sealed class GuideArrowRotationController : Component
 
     public Camera? _camera;
     public Canvas? _canvas;
-    /// <summary>The arrow, a child of this pivot at (0, <see cref="_radius"/>).</summary>
+    /// <summary>The arrow, a child of this pivot at the circle's radius.</summary>
     public RectTransform? _arrow;
     public float _radius = 150f;
+    /// <summary>The circle is never smaller than this many world units (a tall or zoomed view).</summary>
+    public float _minWorldRadius = 1.9f;
     /// <summary>World height of the worker's middle above his feet, and of the point aimed at on the post.</summary>
     public float _workerMiddle = 0.55f;
     public float _lampAim = 1.3f;
@@ -75,10 +77,12 @@ public sealed class GuideArrowRotationController : Component
         var lampBase = _lamp!.Position2D;
         if (!ParkScreenPoint.TryFromCentre(_camera, _canvas, worker, out var from)) return;
         ParkScreenPoint.TryFromCentre(_camera, _canvas, lampBase + new Vector2(0, _lampAim), out var to);
+        ParkScreenPoint.TryFromCentre(_camera, _canvas, worker + Vector2.UnitX, out var oneUnit);
+        var radius = MathF.Max(_radius, _minWorldRadius * Vector2.Distance(from, oneUnit));
         var toward = to - from;
         var reach = toward.Length();
         Vector2 pivot, dir;
-        if (reach > _radius + 90f)
+        if (reach > radius + 90f)
         {
             IsOverLamp = false;
             dir = toward / reach;
@@ -90,15 +94,21 @@ public sealed class GuideArrowRotationController : Component
             IsOverLamp = true;
             ParkScreenPoint.TryFromCentre(_camera, _canvas, lampBase + new Vector2(0, 3.1f), out var head);
             dir = -Vector2.UnitY;
-            pivot = head + new Vector2(0, _radius);
+            pivot = head + new Vector2(0, radius);
         }
         // keep the arrow itself on the screen (the lamp may be off it)
         var half = _canvas!.Size * 0.5f - new Vector2(_edgeMargin);
-        var tip = pivot + dir * _radius;
+        var tip = pivot + dir * radius;
         var inside = Vector2.Clamp(tip, -half, half);
         pivot += inside - tip;
         if (_rect is not null) _rect.AnchoredPosition = pivot;
         Transform.LocalRotation = MathF.Atan2(dir.Y, dir.X) * (180f / MathF.PI) + _angleOffset;
-        if (_arrow is not null && _arrow.AnchoredPosition.Y != _radius) _arrow.AnchoredPosition = new Vector2(0, _radius);
+        if (_arrow is not null && _arrow.AnchoredPosition.Y != radius)
+        {
+            _arrow.AnchoredPosition = new Vector2(0, radius);
+            // where the view is zoomed in (a tall window) the arrow grows with the world, up to twice its size
+            var grow = Math.Clamp(radius / _radius, 1f, 2f);
+            _arrow.Transform.LocalScale = new Vector3(grow, grow, 1);
+        }
     }
 }

@@ -26,9 +26,10 @@ public sealed class ParkBot : Component
     private const float PressDwell = 0.25f;
     private const float ReplayDelay = 3f;
 
-    private enum Goal { None, Switchboard, Storage, Lamp }
+    private enum Goal { None, Switchboard, Storage, Lamp, Glitch }
 
     public Button? _playAgainButton;
+    public Button? _doubleMoneyButton;
 
     private GameInputController? _input;
     private int _current = -1;
@@ -55,6 +56,7 @@ public sealed class ParkBot : Component
     {
         _input = Scene.FindComponent<GameInputController>();
         _playAgainButton ??= Scene.FindByName("PlayAgainButton")?.GetComponent<Button>();
+        _doubleMoneyButton ??= Scene.FindByName("DoubleMoneyButton")?.GetComponent<Button>();
     }
 
     protected override void OnPhysicsStep()
@@ -67,6 +69,9 @@ public sealed class ParkBot : Component
         {
             Steer(Vector2.Zero);
             _gameOverTime += Clock.DeltaTime;
+            // a worker who owns the double money takes it before the next shift
+            if (_gameOverTime >= ReplayDelay * 0.5f && _doubleMoneyButton is { IsInteractable: true } doubleMoney)
+                doubleMoney.Click();
             if (_gameOverTime >= ReplayDelay && _playAgainButton.IsAlive() && _playAgainButton!.IsInteractable)
             {
                 _gameOverTime = float.MinValue;
@@ -92,12 +97,19 @@ public sealed class ParkBot : Component
         var pos = player.Transform.Position2D;
         if (_current < 0) _current = ParkPaths.Nearest(pos);
 
-        var goal = ChooseGoal(game, pos);
+        // a glitched shift cannot be played (the switchboard is dead): step on the glitch, as a curious player would
+        var glitch = GlitchedTile(pos);
+        var goal = glitch is null ? ChooseGoal(game, pos) : Goal.Glitch;
         if (goal != _goal)
         {
             _goal = goal;
-            _target = GoalNode(goal);
+            _target = glitch is { } g ? ParkPaths.Nearest(g) : GoalNode(goal);
             _dwell = 0;
+        }
+        if (glitch is { } tile && _current == _target)
+        {
+            Steer(Vector2.Normalize(tile - pos + new Vector2(1e-4f, 0)));
+            return;
         }
         if (_target < 0)
         {
@@ -142,6 +154,20 @@ public sealed class ParkBot : Component
     }
 
     private void Steer(Vector2 movement) => _input?.EnableConstantMovement(movement);
+
+    private static Vector2? GlitchedTile(Vector2 pos)
+    {
+        var spawner = GlitchedGroundTileSpawnController.Instance;
+        if (spawner is null || spawner.GlitchedTileCount == 0) return null;
+        Vector2? best = null;
+        foreach (var t in spawner.Triggers)
+        {
+            if (!t.IsAlive()) continue;
+            var p = t.Transform.Position2D;
+            if (best is null || Vector2.DistanceSquared(p, pos) < Vector2.DistanceSquared(best.Value, pos)) best = p;
+        }
+        return best;
+    }
 
     protected override void OnDestroy()
     {

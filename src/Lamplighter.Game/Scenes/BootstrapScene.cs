@@ -90,6 +90,7 @@ public static class BootstrapScene
         controller._selectedThemeNameText = firstStart.ThemeName;
 
         animator.Controller = OpeningController();
+        if (LaunchOptions.Bot) MenuBot.AttachTo(scene);
     }
 
     private static void ThemedText(Label label)

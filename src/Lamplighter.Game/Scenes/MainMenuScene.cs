@@ -92,17 +92,18 @@ public static partial class MainMenuScene
         BuildBalances(main, palette, systems);
         BuildMenuColumn(main, palette, manager);
         BuildBottomRow(main, palette, manager);
+        var splash = MainMenu.SplashText.Build(scene, main, systems, palette, manager);
         var layout = systems.AddComponent<MainMenuLayout>();
         layout._canvas = canvas;
         layout._main = main;
+        FpsCounter.Build(root, Anchors.Bottom, new Vector2(0, 12));
 
         // ---- panels ----
         manager._shop = BuildShopPanel(root, palette, queue, main.GetComponentInChildren<ParkSelection>(includeInactive: true));
         manager._shopManager = manager._shop.GetComponent<ShopManager>();
-        manager._profile = BuildProfilePanel(root, palette, queue, manager, profile);
-        manager._settings = BuildSettingsPanel(root, palette, queue, settings, manager);
-        manager._gameLogoEffectsSetting = BuildFramePanel(root, "LogoEffectsPanel", "Эффекты логотипа",
-            "Особые эффекты логотипа открываются в самых тёмных уголках игры.\nКогда найдёшь их, здесь можно будет включать и выключать каждый.", palette, queue).animator;
+        manager._profile = MainMenu.ProfilePanel.Build(root, palette, queue, manager, profile);
+        manager._settings = MainMenu.SettingsPanel.Build(root, palette, queue, settings, manager, systems);
+        manager._gameLogoEffectsSetting = MainMenu.LogoEffectsPanel.Build(root, main.Find("Logo")!, palette, queue, systems);
         var note = BuildNotePanel(root, "SecretNotePanel", PinnedNoteText, NotePaper, queue);
         var tornNote = BuildNotePanel(root, "TornNotePanel", TornNoteText, TornNotePaper, queue);
         WirePinnedNotes(main, manager, note, tornNote);
@@ -114,7 +115,9 @@ public static partial class MainMenuScene
         // over the curtain the reset lowers before it
         manager._progressHasBeenResetedPanel = BuildProgressResetPanel(root);
         BuildAudio(scene, manager);
+        splash._mainMenuMusic = manager._mainMenuMusic;
         AchievementPopup.Build(scene, palette);
+        if (LaunchOptions.Bot) MenuBot.AttachTo(scene);
     }
 
     // ---------------------------------------------------------------- background
@@ -318,18 +321,22 @@ public static partial class MainMenuScene
         systems.AddComponent<SilverCoinsCounterController>()._moneyCounterText = silver;
         systems.AddComponent<GoldenCoinsCounterController>()._moneyCounterText = golden;
 
-        var label = RecordPill(main, "Record", "HiScoreText", HiScoreController.Prefix + "0", UiTextStyle.Hud, new Vector2(-48, -160), 88, palette);
+        // one slot for the best result of the mode about to be played, so the pill never grows into the play card
+        var slot = main.CreateUi("Record", Anchors.TopRight, new Vector2(-48, -160), new Vector2(440, 88));
+        var label = RecordPill(slot, "HiScoreRecord", "HiScoreText", HiScoreController.Prefix + "0", UiTextStyle.Hud, palette);
         systems.AddComponent<HiScoreController>().HiScoreText = label;
-        // the best times of the other two modes, under the record
-        var speedrun = RecordPill(main, "SpeedrunRecord", "BestSpeedrunText", BestSpeedrunController.NoResult, UiTextStyle.Small, new Vector2(-48, -260), 68, palette);
+        var speedrun = RecordPill(slot, "SpeedrunRecord", "BestSpeedrunText", BestSpeedrunController.NoResult, UiTextStyle.Body, palette);
         systems.AddComponent<BestSpeedrunController>().BestResultText = speedrun;
-        var survival = RecordPill(main, "SurvivalRecord", "BestSurvivalText", BestSurvivalController.NoResult, UiTextStyle.Small, new Vector2(-48, -336), 68, palette);
+        var survival = RecordPill(slot, "SurvivalRecord", "BestSurvivalText", BestSurvivalController.NoResult, UiTextStyle.Body, palette);
         systems.AddComponent<BestSurvivalController>().BestResultText = survival;
+        var shown = slot.AddComponent<ModeRecordSlot>();
+        shown._records = [label.Transform.Parent!.Entity, speedrun.Transform.Parent!.Entity, survival.Transform.Parent!.Entity];
     }
 
-    private static Label RecordPill(Entity main, string name, string labelName, string text, UiTextStyle style, Vector2 position, float height, UiPalette palette)
+    private static Label RecordPill(Entity slot, string name, string labelName, string text, UiTextStyle style, UiPalette palette)
     {
-        var record = main.CreateUi(name, Anchors.TopRight, position, new Vector2(440, height));
+        const float height = 88;
+        var record = slot.CreateStretched(name);
         var pill = record.CreateStretched("Background");
         UiKit.Picture(pill, UiArt.Pill, palette.Panel).RaycastTarget = false;
         ThemePanel(pill);
@@ -389,12 +396,7 @@ public static partial class MainMenuScene
         var quit = UiKit.Button(main, "QuitButton", "Выход", Anchors.BottomLeft, new Vector2(56, 44), new Vector2(260, 100), palette,
             () => CancelActionQueue.Instance?.PerformCancelAction(), UiButtonStyle.Secondary);
         Restyle(quit, UiButtonStyle.Secondary);
-        if (GlobalProperties.IsEnabledDevMode())
-        {
-            var dev = UiKit.Button(main, "DeveloperModeButton", "Разработчик", Anchors.BottomLeft, new Vector2(336, 44), new Vector2(300, 100), palette,
-                manager.EnterDeveloperMode, UiButtonStyle.Secondary);
-            Restyle(dev, UiButtonStyle.Secondary);
-        }
+        MainMenu.DeveloperEntry.Build(main, palette, manager);
 
         var links = main.CreateUi("Links", Anchors.BottomRight, new Vector2(-48, 44), new Vector2(5 * 112 - 16, 150));
         // on the busy backdrop the caption needs body size and full white to read
@@ -437,104 +439,8 @@ public static partial class MainMenuScene
 
     // ---------------------------------------------------------------- panels
 
-    private static Animator BuildProfilePanel(Entity root, UiPalette palette, CancelActionQueue queue, MainMenuManager manager, ProfileManager profile)
-    {
-        var (panel, animator, body) = BuildFramePanel(root, "ProfilePanel", "Профиль", "", palette, queue);
-        profile._preview = WorkerPreview.Build(body, "ProfileWorker", Anchors.Left, new Vector2(60, 10), 320);
-        var tint = profile._preview._maskImage!.Entity.AddComponent<ProfileCustomMaskPreview>();
-        tint._mask = profile._preview._maskImage;
-        profile._preview._customTint = tint;
-        var achievements = UiKit.Button(body, "AchievementsButton", AchievementsPanel.Title, Anchors.Bottom, new Vector2(0, 290), new Vector2(560, 104), palette,
-            profile.OpenAchievements, UiButtonStyle.Secondary);
-        Restyle(achievements, UiButtonStyle.Secondary);
-        UiKit.Icon(achievements.Entity, "Trophy", UiIcon.Trophy, Anchors.Left, new Vector2(28, UiArt.ButtonLip * 0.5f), 60);
-        // the list opens over the profile and closes back to it
-        var layer = panel.CreateStretched("Achievements");
-        layer.AddComponent<CanvasGroup>();
-        layer.AddImage(null, Dim);
-        AchievementsPanel.Build(layer, palette, () => queue.PerformCancelAction());
-        var listAnimator = layer.AddComponent<Animator>();
-        listAnimator.Controller = AnimatorPresets.Panel();
-        layer.SetActive(false);
-        profile._achievementsPanelAnimator = listAnimator;
-        manager._achievementsPanel = listAnimator;
-        var nick = ThemedLabel(body, "NickName", "", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -150), new Vector2(900, 70), palette);
-        nick.RichText = false;
-        // a long nickname shrinks onto its one line instead of wrapping into the heading
-        nick.Wrap = false;
-        nick.AutoSize = true;
-        nick.Entity.AddComponent<NickNameLabel>();
-        var chest = body.CreateUi("DailyChestReady", Anchors.Bottom, new Vector2(0, 172), new Vector2(720, 80));
-        UiKit.Picture(chest.CreateStretched("Background"), UiArt.Pill, palette.Accent).RaycastTarget = false;
-        chest.CreateStretched("Text", 24, 0, 24, 0).AddLabel("Ежедневный сундук готов!", UiTheme.BodySize, palette.AccentText, TextAlignment.Center, Fonts.SansBold);
-        chest.SetActive(false);
-        manager._dailyChestIsReadyIndicatorInProfile = chest;
-        return animator;
-    }
-
-    private static Animator BuildSettingsPanel(Entity root, UiPalette palette, CancelActionQueue queue, SettingsManager settings, MainMenuManager manager)
-    {
-        var (panel, animator, body) = BuildFramePanel(root, "SettingsPanel", "Настройки", "", palette, queue, 900);
-        ThemedLabel(body, "ThemeCaption", "Тема оформления", UiTextStyle.Body, Anchors.Top, new Vector2(0, -128), new Vector2(800, 56), palette);
-        var name = ThemedLabel(body, "ThemeName", UiTheme.Current.Name, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -196), new Vector2(420, 80), palette);
-        name.RichText = false;
-        settings._selectedThemeNameText = name;
-        Restyle(UiKit.IconButton(body, "ThemePrev", UiIcon.ArrowLeft, Anchors.Top, new Vector2(-290, -188), palette, settings.SelectPreviousTheme, 96, UiButtonStyle.Secondary), UiButtonStyle.Secondary);
-        Restyle(UiKit.IconButton(body, "ThemeNext", UiIcon.ArrowRight, Anchors.Top, new Vector2(290, -188), palette, settings.SelectNextTheme, 96, UiButtonStyle.Secondary), UiButtonStyle.Secondary);
-
-        VolumeRow<SoundManager>(body, "SoundVolume", "Звуки", -310, palette);
-        VolumeRow<MusicManager>(body, "MusicVolume", "Музыка", -400, palette);
-        VolumeRow<AmbientManager>(body, "AmbientVolume", "Окружение", -490, palette);
-
-        // the reset asks first; its question lives inside the settings, so closing them closes it too
-        var confirm = BuildResetConfirm(panel, palette, manager);
-        var reset = UiKit.Button(body, "ResetProgressButton", "Сбросить прогресс", Anchors.Bottom, new Vector2(0, 178), new Vector2(560, 104), palette,
-            () => confirm.SetActive(true), UiButtonStyle.Secondary);
-        Restyle(reset, UiButtonStyle.Secondary).WarningLabel = true;
-        return animator;
-    }
-
-    /// <summary>A volume row: its name, a slider and "Громкость (N%)", run by the channel's manager.</summary>
-    private static void VolumeRow<T>(Entity body, string name, string caption, float y, UiPalette palette) where T : VolumeSettingManager, new()
-    {
-        var row = body.CreateUi(name, Anchors.Top, new Vector2(0, y), new Vector2(1080, 80));
-        ThemedLabel(row, "Caption", caption, UiTextStyle.Body, Anchors.Left, new Vector2(0, 0), new Vector2(260, 60), palette, TextAlignment.Left);
-        var slider = row.CreateSlider("Slider", Anchors.Center, new Vector2(-20, 0), new Vector2(460, UiArt.SliderTrackHeight * 2),
-            background: palette.Track, fill: palette.Accent, backgroundSprite: UiArt.Pill, fillSprite: UiArt.Pill, handleSprite: UiArt.SliderHandle(palette));
-        var handle = slider.HandleRect!;
-        handle.SizeDelta = new Vector2(56, 56);
-        handle.AnchorMin = new Vector2(0, 0.5f);
-        handle.AnchorMax = new Vector2(0, 0.5f);
-        slider.Entity.AddComponent<ThemedSlider>();
-        var percent = ThemedLabel(row, "Percent", "", UiTextStyle.Small, Anchors.Right, new Vector2(0, 0), new Vector2(300, 60), palette, TextAlignment.Right);
-        var manager = row.AddComponent<T>();
-        manager._volumeSlider = slider;
-        manager._volumePercentageText = percent;
-    }
-
-    private static Entity BuildResetConfirm(Entity panel, UiPalette palette, MainMenuManager manager)
-    {
-        var confirm = panel.CreateStretched("ResetConfirmPanel");
-        confirm.AddImage(null, Dim);
-        var box = UiKit.Panel(confirm, "Box", Anchors.Center, Vector2.Zero, new Vector2(940, 540), palette);
-        ThemePanel(box);
-        ThemedLabel(box, "Heading", "Сбросить весь прогресс?", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(860, 70), palette);
-        var text = ThemedLabel(box, "Text", "Рекорд, монеты, покупки, достижения и открытия пропадут навсегда. Останутся только ник и купленные парки.",
-            UiTextStyle.Body, Anchors.Top, new Vector2(0, -130), new Vector2(820, 200), palette);
-        text.Wrap = true;
-        var yes = UiKit.Button(box, "ResetConfirmButton", "Сбросить", Anchors.Bottom, new Vector2(-210, 44), new Vector2(380, 108), palette, manager.ResetProgress);
-        yes.NormalColor = palette.Warning;
-        yes.HighlightedColor = Painter.Shade(palette.Warning, 1.1f);
-        yes.PressedColor = Painter.Shade(palette.Warning, 0.85f);
-        var no = UiKit.Button(box, "ResetCancelButton", "Отмена", Anchors.Bottom, new Vector2(210, 44), new Vector2(380, 108), palette,
-            () => confirm.SetActive(false), UiButtonStyle.Secondary);
-        Restyle(no, UiButtonStyle.Secondary);
-        confirm.SetActive(false);
-        return confirm;
-    }
-
     /// <summary>A dimmed full-screen layer with a centred panel: a heading, an optional text and a back button.</summary>
-    private static (Entity panel, Animator animator, Entity body) BuildFramePanel(Entity root, string name, string heading, string text, UiPalette palette, CancelActionQueue queue,
+    internal static (Entity panel, Animator animator, Entity body) BuildFramePanel(Entity root, string name, string heading, string text, UiPalette palette, CancelActionQueue queue,
         float height = 800)
     {
         var layer = root.CreateStretched(name);
@@ -698,7 +604,7 @@ public static partial class MainMenuScene
             button.OnClick += () => source.PlayOneShot(click);
     }
 
-    private static Entity Music(Scene scene, string name, string track, bool active)
+    internal static Entity Music(Scene scene, string name, string track, bool active)
     {
         var e = scene.CreateEntity(name);
         var source = e.AddComponent<AudioSource>();
@@ -753,14 +659,14 @@ public static partial class MainMenuScene
         return c;
     }
 
-    /// <summary>A panel that stays active: hidden at first, "ON" fades it in, "OFF" out.</summary>
-    private static AnimatorController TriggeredPanelController()
+    /// <summary>A panel that stays active: hidden at first (or shown), "ON" fades it in, "OFF" out.</summary>
+    internal static AnimatorController TriggeredPanelController(bool startShown = false)
     {
-        var hidden = Interactive(new AnimationClip("Hidden", 0).Alpha("", Ease.Step, (0, 0f)), "", false);
+        var hidden = Interactive(new AnimationClip(startShown ? "Shown" : "Hidden", 0).Alpha("", Ease.Step, (0, startShown ? 1f : 0f)), "", startShown);
         var on = Interactive(AnimatorPresets.PanelClip("ON", Fade, appear: true), "", true);
         var off = Interactive(AnimatorPresets.PanelClip("OFF", Fade, appear: false), "", false);
         var c = new AnimatorController("TriggeredPanel");
-        c.AddState("Hidden", hidden);
+        c.AddState(hidden.Name, hidden);
         c.AddState("ON", on);
         c.AddState("OFF", off);
         c.OnTrigger("ON", "ON").OnTrigger("OFF", "OFF");

@@ -47,8 +47,9 @@ public static class ParkScene
         process.AddComponent<GameBonusesManager>();
         var game = process.AddComponent<GameProcessController>();
         var breaking = process.AddComponent<LampsBreakingController>();
-        var achievements = AchievementPopup.Build(scene, UiTheme.Current, SoundLibrary.Get(SoundLibrary.Achievement), AchievementPopup.BelowParkHudY);
+        var achievements = AchievementPopup.Build(scene, UiTheme.Current, SoundLibrary.Get(SoundLibrary.Achievement), placement: AchievementPopup.Park);
         achievements.Entity.Name = "Achievements";
+
 
         var inputEntity = scene.CreateEntity("Input");
         inputEntity.AddComponent<GameInputEvents>();
@@ -69,12 +70,17 @@ public static class ParkScene
         player.isSpeedrunMode = speedrun;
         var camera = BuildCamera(scene, player, pal);
         player._cameraConfiner = camera.Follow;
+        var sides = achievements.Entity.AddComponent<AchievementPopupSides>();
+        (sides._hub, sides._popup, sides._camera, sides._worker) = (achievements, achievements.AchievementRecieved, camera.Follow.Camera, player.Transform);
+        (sides._right, sides._left) = (AchievementPopup.Park, AchievementPopup.ParkLeft);
 
         var audio = BuildAudio(scene, game, player, parkId);
         var hud = ParkHud.Build(scene, game, player, input, camera);
         var hazards = ParkHazards.Build(scene, parkId, game, player, input);
         ParkGlitchedGround.Build(scene, hazards.Men);
         ParkScenery.Build(scene, parkId, game, camera, audio);
+        ParkFeedbackHud.Build(scene, game, hazards.Inventory, camera);
+        PlaySceneDevTools.AddTo(scene, hud, camera.Follow);
 
         if (LaunchOptions.Bot) ParkBot.AttachTo(scene);
         return new Park(scene, parkId, game, player, input, hud, camera, audio);
@@ -470,6 +476,8 @@ public static class ParkScene
         e.Tag = "Player";
         var body = e.AddComponent<Body2D>();
         body.BodyType = BodyType.Dynamic;
+        // brushing the end of a bench or the gate's pillar he steps round it instead of stopping
+        body.CornerSlip = 0.2f;
         var collider = e.AddComponent<BoxCollider2D>();
         collider.Size = new Vector2(0.5f, 0.26f);
         collider.Offset = new Vector2(0, 0.1f);
@@ -503,9 +511,9 @@ public static class ParkScene
         cam.BackgroundColor = pal.Background;
         var follow = camEntity.AddComponent<FollowCamera>();
         follow.Target = rig.Transform;
-        follow.DampingEnabled = SettingsRepository.GetData(GameSettingBool.EnableSmoothCamera);
         follow.DampingX = 0.35f;
         follow.DampingY = 0.35f;
+        camEntity.AddComponent<CameraSettingsController>()._camera = follow;
         follow.SetBounds(ParkLayout.CameraMin, ParkLayout.CameraMax);
 
         var dusk = camEntity.CreateChild("Dusk");

@@ -144,8 +144,10 @@ public static class ParkHud
         fixUi._fixProcessInteractionGuideText = hintLabel;
 
         // joystick (touch mode; the player hides it in PC mode)
-        var joystick = ui.CreateJoystick("Joystick", Anchors.BottomLeft, new Vector2(70, 70), 320,
-            UiArt.RoundButton, UiArt.Knob, new Color(1, 1, 1, 0.32f), new Color(1, 1, 1, 0.85f));
+        var joystick = ParkJoystick.Create(ui);
+        var placement = joystick.Entity.AddComponent<JoystickSettingsController>();
+        placement._joystickTransform = joystick.RectTransform;
+        placement._joystickHandleTransform = joystick.Knob;
         input._joystick = joystick;
         player._joystick = joystick;
 
@@ -163,6 +165,7 @@ public static class ParkHud
     {
         var canvas = scene.CreateCanvas("PanelsCanvas", sortOrder: 5);
         var root = canvas.Entity;
+        FpsCounter.Build(root, Anchors.TopRight, new Vector2(-190, -140));
 
         BuildPausePanel(root, player, palette);
 
@@ -252,7 +255,7 @@ public static class ParkHud
     }
 
     // a bool "isActive" shows (grow and fade in) or hides (shrink and fade out) a control
-    private static AnimatorController ActiveController()
+    internal static AnimatorController ActiveController()
     {
         var c = new AnimatorController("Active");
         var hidden = new AnimationClip("Hidden", 0.15f)

@@ -66,6 +66,17 @@ public static class SoundEffects
         return Synth.FinishEffect("achievement", b);
     }
 
+    /// <summary>A lamp is done: the light hums on, then two warm bell notes a fifth apart.</summary>
+    public static AudioClip LampFixed()
+    {
+        var b = Buffer(0.9f);
+        Synth.AddTone(b, R, 0, 0.16f, 110, 0.18f, Synth.Wave.Triangle, new Adsr(0.04f, 0.08f, 0.4f, 0.12f), endHz: 220);
+        Synth.AddBell(b, R, 0.08f, Synth.MidiToHz(79), 0.45f, 0.22f, modRatio: 2f, modIndex: 0.8f, attack: 0.002f);
+        Synth.AddBell(b, R, 0.20f, Synth.MidiToHz(86), 0.5f, 0.35f, modRatio: 2f, modIndex: 0.8f, attack: 0.002f);
+        Synth.Echo(b, R, 0.12f, 0.22f, 0.25f);
+        return Synth.FinishEffect("lamp_fixed", b);
+    }
+
     /// <summary>A power switch: a plastic snap with a low thump behind it.</summary>
     public static AudioClip LampSwitch()
     {

@@ -27,6 +27,7 @@ public static class SoundLibrary
     public const string Teleport = "teleport";
     public const string Rain = "rain";
     public const string LampBuzz = "lamp_buzz";
+    public const string LampFixed = "lamp_fixed";
     public const string MusicSpring = "music_spring";
     public const string MusicSummer = "music_summer";
     public const string MusicAutumn = "music_autumn";
@@ -78,6 +79,7 @@ public static class SoundLibrary
         [Teleport] = SoundEffects.Teleport,
         [Rain] = SoundEffects.RainLoop,
         [LampBuzz] = SoundEffects.LampBuzz,
+        [LampFixed] = SoundEffects.LampFixed,
         [MusicSpring] = () => MusicTracks.Render(MusicTracks.Spring),
         [MusicSummer] = () => MusicTracks.Render(MusicTracks.Summer, roomSize: 0.5f, wet: 0.45f),
         [MusicAutumn] = () => MusicTracks.Render(MusicTracks.Autumn, roomSize: 0.7f),

@@ -2,6 +2,7 @@ using System.Collections;
 using Lamplighter.Engine.Animation;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Graphics;
+using Lamplighter.Engine.Host;
 using Lamplighter.Engine.Platform;
 using Lamplighter.Engine.Text;
 using Lamplighter.Engine.UI;
@@ -45,7 +46,7 @@ public sealed class BootstrapController : ThemeSwitch
         ApplyFrameRate();
         ApplyGraphicsQuality();
         ApplyRetroShader();
-        ChooseKeyboardPlay();
+        ChooseKeyboardPlay(Host.Backend);
         Singleton = this;
         BootstrapDataRepair.ClampAchievements();
         if (!Prefs.HasKey(DataIsUpToDateKey)) BootstrapDataRepair.UpdateDataToV124();
@@ -123,9 +124,9 @@ public sealed class BootstrapController : ThemeSwitch
     /// the mouse on the on-screen stick. While the player has not chosen (the key is absent: a first
     /// start, or one after a reset) such a machine is stored as keyboard play.
     /// </summary>
-    private void ChooseKeyboardPlay()
+    public static void ChooseKeyboardPlay(IPlatformBackend backend)
     {
-        if (Prefs.HasKey(SettingsRepository.KeyOf(GameSettingBool.EnablePCMode)) || Host.Backend.HasTouchScreen) return;
+        if (Prefs.HasKey(SettingsRepository.KeyOf(GameSettingBool.EnablePCMode)) || backend.HasTouchScreen) return;
         SettingsRepository.SaveData(GameSettingBool.EnablePCMode, true);
     }
 

@@ -87,6 +87,9 @@ public sealed class BonusChestController : Component
     /// <summary>Raised after an opening has granted its coins and things (the room refreshes its balances).</summary>
     public event Action? Opened;
 
+    /// <summary>Raised when a thing has been put on its reveal panel (the panel dresses its worker picture).</summary>
+    public event Action<ChestItem>? ItemRevealed;
+
     public bool BonusChestAvailable => _bonusChestAvailable;
 
     public bool MegaBonusChestAvailable => _megaBonusChestAvailable;
@@ -375,6 +378,7 @@ public sealed class BonusChestController : Component
         var index = (int)current.Item;
         _activeChestItemPanel = index >= 0 && index < _chestItemsPanels.Length ? _chestItemsPanels[index] : null;
         Fill(current);
+        ItemRevealed?.Invoke(current);
         if (_activeChestItemPanel.IsAlive())
         {
             _activeChestItemPanel!.Entity.SetActive(true);

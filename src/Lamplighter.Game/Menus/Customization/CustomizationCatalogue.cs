@@ -2,22 +2,32 @@ using Lamplighter.Engine;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Game.Art;
 using Lamplighter.Game.Art.Sound;
+using TAMLOX.Data.Shop;
 
 /// <summary>
 /// The 33 skins and 16 masks with their shop prices. Skins 0–1 and masks 0–1 come with the game;
-/// skins 30–32 are secret: they are not sold and show as "?" until the player finds them elsewhere.
+/// skins 26, 30 and 31 are secret: they are not sold and show as "?" until the player finds them elsewhere.
 /// </summary>
 public static class CustomizationCatalogue
 {
     public const int RainbowMaskId = 14;
     public const int CustomMaskId = 15;
 
+    /// <summary>The secret skin only the daily chest gives.</summary>
+    public const int ChestSecretSkinId = 30;
+
+    /// <summary>The secret skin only a promo code gives.</summary>
+    public const int PromocodeSecretSkinId = 31;
+
+    /// <summary>The secret skin kept for those who come back from the maze: neither the chest nor a code gives it.</summary>
+    public const int MazeSecretSkinId = 26;
+
     /// <summary>Secret skins: id, the number the card shows, and its hint.</summary>
     public static readonly (int SkinId, int Number, string Hint)[] SecretSkins =
     [
-        (30, 1, "Говорят, его находят в ежедневном сундуке сокровищницы, если очень повезёт."),
-        (31, 2, "В сокровищнице есть поле для промокодов. Следи за новостями игры."),
-        (32, 3, "Тот, кто вернулся из-за жёлтых стен, знает ответ."),
+        (ChestSecretSkinId, 1, "Говорят, его находят в ежедневном сундуке сокровищницы, если очень повезёт."),
+        (PromocodeSecretSkinId, 2, "В сокровищнице есть поле для промокодов. Следи за новостями игры."),
+        (MazeSecretSkinId, 3, "Тот, кто вернулся из-за жёлтых стен, знает ответ."),
     ];
 
     private static readonly Color Brown = new(0.25f, 0.2f, 0.18f);
@@ -31,8 +41,8 @@ public static class CustomizationCatalogue
     [
         0, 0, 300, 300, 400, 500, 600, 600, 800, 900,
         900, 1000, 1000, 1200, 1200, 1500, 1500, 1800, 2000, 2000,
-        2500, 2500, 3000, 4000, 700, 700, 700, 700, 1200, 800,
-        0, 0, 0,
+        2500, 2500, 3000, 4000, 700, 700, 0, 700, 1200, 800,
+        0, 0, 700,
     ];
 
     public static readonly int[] MasksPrices =
@@ -50,6 +60,16 @@ public static class CustomizationCatalogue
     public static MaskVariant Mask(int id) => (uint)id < (uint)Masks.Length ? Masks[id] : Masks[0];
 
     public static bool IsSecretSkin(int id) => Array.FindIndex(SecretSkins, s => s.SkinId == id) >= 0;
+
+    /// <summary>
+    /// The skins the daily chest can give: every skin a player does not start with, except the secret
+    /// skins that belong to a promo code or to the maze.
+    /// </summary>
+    public static readonly int[] ChestSkinIds = Enumerable.Range(0, Skins.Length)
+        .Where(id => !SkinsManager.DefaultValues[id] && (!IsSecretSkin(id) || id == ChestSecretSkinId)).ToArray();
+
+    /// <summary>The masks the daily chest can give: every mask a player does not start with.</summary>
+    public static readonly int[] ChestMaskIds = Enumerable.Range(0, Masks.Length).Where(id => !MasksManager.defaultValues[id]).ToArray();
 
     private static PersonLook Worker(Color overalls, WorkerOutfit outfit, Color? skin = null, Color? hair = null, Color? shoes = null, BodyShape body = BodyShape.Regular) =>
         new(body, skin ?? PeopleArt.Skins[1], hair ?? PeopleArt.Hairs[1], HairStyle.Cap, overalls, overalls, shoes ?? Brown, IsWorker: true, Outfit: outfit);
@@ -101,13 +121,13 @@ public static class CustomizationCatalogue
             Skin(23, "Король парка", "Корона, мантия и собственный парк.", _ => Worker(new Color(0.74f, 0.16f, 0.22f), new WorkerOutfit(Gold, Headwear.Crown, Gold, OutfitExtras.Cape | OutfitExtras.Glow, new Color(0.46f, 0.22f, 0.62f)))),
             Fixed(24, "Зимний рабочий", "Тёплая шапка и красный шарф.", Worker(new Color(0.50f, 0.70f, 0.90f), new WorkerOutfit(White, Headwear.Beanie, White, OutfitExtras.Scarf, Red))),
             Fixed(25, "Летний рабочий", "Соломенная шляпа и солнечные очки.", Worker(new Color(0.98f, 0.82f, 0.30f), new WorkerOutfit(new Color(0.40f, 0.78f, 0.86f), Headwear.StrawHat, new Color(0.94f, 0.84f, 0.56f), OutfitExtras.Sunglasses, new Color(0.30f, 0.62f, 0.86f)))),
-            Fixed(26, "Осенний рабочий", "Берет и оранжевый шарф.", Worker(new Color(0.62f, 0.38f, 0.20f), new WorkerOutfit(new Color(0.96f, 0.86f, 0.66f), Headwear.Beret, new Color(0.52f, 0.22f, 0.16f), OutfitExtras.Scarf, new Color(0.96f, 0.56f, 0.18f)))),
+            Fixed(26, "Странник", "Он видел жёлтые стены и вернулся.", Worker(new Color(0.78f, 0.70f, 0.36f), new WorkerOutfit(new Color(0.58f, 0.52f, 0.34f), Headwear.HardHat, new Color(0.90f, 0.84f, 0.50f), OutfitExtras.Backpack | OutfitExtras.Glasses, new Color(0.46f, 0.40f, 0.26f)))),
             Fixed(27, "Весенний рабочий", "Розовая кепка и бабочка.", Worker(new Color(0.52f, 0.80f, 0.46f), new WorkerOutfit(White, Headwear.Cap, new Color(0.96f, 0.58f, 0.70f), OutfitExtras.BowTie, new Color(0.96f, 0.58f, 0.70f)))),
             Fixed(28, "Спортсмен", "Повязка на лбу и полосатая форма.", Worker(new Color(0.22f, 0.62f, 0.36f), new WorkerOutfit(White, Headwear.Headband, White, OutfitExtras.Stripes, new Color(0.22f, 0.62f, 0.36f)), hair: PeopleArt.Hairs[3])),
             Fixed(29, "Дворник", "Оранжевый жилет и вязаная шапка.", Worker(new Color(0.98f, 0.56f, 0.16f), new WorkerOutfit(new Color(0.38f, 0.40f, 0.46f), Headwear.Beanie, new Color(0.98f, 0.56f, 0.16f), OutfitExtras.None, Gold))),
             Fixed(30, "Золотой рабочий", "Весь из золота. Фонари светят ярче… наверное.", Worker(Gold, new WorkerOutfit(new Color(1f, 0.92f, 0.60f), Headwear.Cap, Gold, OutfitExtras.Glow))),
             Fixed(31, "Призрак смены", "Он всё ещё чинит фонари по ночам.", Worker(new Color(0.78f, 0.84f, 0.92f), new WorkerOutfit(new Color(0.90f, 0.94f, 1f), Headwear.Hair, White, OutfitExtras.Glow), skin: new Color(0.86f, 0.90f, 0.96f), hair: new Color(0.80f, 0.84f, 0.92f), shoes: new Color(0.70f, 0.74f, 0.82f))),
-            Fixed(32, "Странник", "Он видел жёлтые стены и вернулся.", Worker(new Color(0.78f, 0.70f, 0.36f), new WorkerOutfit(new Color(0.58f, 0.52f, 0.34f), Headwear.HardHat, new Color(0.90f, 0.84f, 0.50f), OutfitExtras.Backpack | OutfitExtras.Glasses, new Color(0.46f, 0.40f, 0.26f)))),
+            Fixed(32, "Осенний рабочий", "Берет и оранжевый шарф.", Worker(new Color(0.62f, 0.38f, 0.20f), new WorkerOutfit(new Color(0.96f, 0.86f, 0.66f), Headwear.Beret, new Color(0.52f, 0.22f, 0.16f), OutfitExtras.Scarf, new Color(0.96f, 0.56f, 0.18f)))),
         ];
         // in the winter park the standard uniform comes with its winter clothes
         skins[0]._specialSkinObject = parent => WinterSkinSpecialObject.Create(parent, WinterUniform);

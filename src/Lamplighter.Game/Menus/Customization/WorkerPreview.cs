@@ -4,6 +4,7 @@ using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.UI;
 using Lamplighter.Game.Art;
 using TAMLOX.Data.Settings;
+using TAMLOX.Data.Shop;
 
 /// <summary>
 /// The worker standing in a skin with a mask over his face, as the shop's cards and the profile show
@@ -53,6 +54,20 @@ public sealed class WorkerPreview : Component
         }
         mask.SpecialMaskPreview?.Invoke(_maskImage.Entity);
     }
+
+    /// <summary>
+    /// The picture of a shop card: a skin's card shows that skin with the worn mask (once the mask bonus
+    /// is bought), a mask's card the worn skin with that mask. -1 stands for "the worn one".
+    /// </summary>
+    public void ShowCard(int skinId, int maskId, int wornSkinId, int wornMaskId, bool maskBought)
+    {
+        MaskVariant? mask = maskId >= 0 ? CustomizationCatalogue.Mask(maskId) : maskBought ? CustomizationCatalogue.Mask(wornMaskId) : null;
+        Show(CustomizationCatalogue.Skin(skinId >= 0 ? skinId : wornSkinId), mask, ShownPark());
+    }
+
+    /// <summary>The same card picture for a player's stored choices (outside the shop).</summary>
+    public void ShowCard(int skinId, int maskId) =>
+        ShowCard(skinId, maskId, SkinsManager.GetSelectedSkinId(), MasksManager.GetSelectedMaskId(), BonusesManager.GetBonusLevel(1) > 0);
 
     /// <summary>The park whose uniform the standard skin shows (the one the next shift is in).</summary>
     public static int ShownPark()

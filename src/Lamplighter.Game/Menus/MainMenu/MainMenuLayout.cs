@@ -18,7 +18,7 @@ public sealed class MainMenuLayout : Component
     public Canvas? _canvas;
     public Entity? _main;
 
-    private readonly List<(RectTransform Rect, Place Wide)> _built = new();
+    private readonly List<(RectTransform Rect, RectPlace Wide)> _built = new();
     private RectTransform? _card, _overlay, _menu;
     private readonly List<RectTransform> _menuButtons = new();
     private bool? _tall;
@@ -26,28 +26,14 @@ public sealed class MainMenuLayout : Component
     private bool _notesUnderLogo;
     private float _builtCardX;
 
-    private readonly record struct Place(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size)
-    {
-        public static Place Of(RectTransform r) => new(r.AnchorMin, r.AnchorMax, r.Pivot, r.AnchoredPosition, r.SizeDelta);
-
-        public void ApplyTo(RectTransform r)
-        {
-            r.AnchorMin = AnchorMin;
-            r.AnchorMax = AnchorMax;
-            r.Pivot = Pivot;
-            r.SizeDelta = Size;
-            r.AnchoredPosition = Position;
-        }
-    }
-
     /// <summary>Whether the stacked layout is in use (after the first frame).</summary>
     public bool IsTall => _tall == true;
 
     protected override void OnStart()
     {
         if (_main is null) return;
-        foreach (var name in new[] { "Logo", "Balances", "Record", "PlayCard", "ModeOverlay", "Menu", "PinnedNote", "PinnedTornNote", "QuitButton", "Links" })
-            if (_main.Find(name)?.GetComponent<RectTransform>() is { } r) _built.Add((r, Place.Of(r)));
+        foreach (var name in new[] { "Logo", "Balances", "Record", "PlayCard", "ModeOverlay", "Menu", "PinnedNote", "PinnedTornNote", "QuitButton", "Links", "Splash", "RickrollButton", "ToDiscordServerButton", "KrombyButton", "FireInTheHoleButton" })
+            if (_main.Find(name)?.GetComponent<RectTransform>() is { } r) _built.Add((r, RectPlace.Of(r)));
         _card = _main.Find("PlayCard")?.GetComponent<RectTransform>();
         _builtCardX = _card?.AnchoredPosition.X ?? 0;
         _overlay = _main.Find("ModeOverlay")?.GetComponent<RectTransform>();
@@ -57,7 +43,7 @@ public sealed class MainMenuLayout : Component
                 if (_menu.Transform.GetChild(i).Entity.GetComponent<RectTransform>() is { } b)
                 {
                     _menuButtons.Add(b);
-                    _built.Add((b, Place.Of(b)));
+                    _built.Add((b, RectPlace.Of(b)));
                 }
         Apply();
     }
@@ -109,6 +95,10 @@ public sealed class MainMenuLayout : Component
         Move("Record", Anchors.TopRight, new Vector2(-48, -240));
         Move("PinnedNote", Anchors.TopRight, new Vector2(-48, -36));
         Move("PinnedTornNote", Anchors.TopRight, new Vector2(-48, -36));
+        // the splash line gets the canvas's width; a special's button stands over the quit button
+        if (_main!.Find("Splash")?.GetComponent<RectTransform>() is { } splash) splash.SizeDelta = new Vector2(_canvas!.Size.X - 280, 64);
+        foreach (var name in new[] { "RickrollButton", "ToDiscordServerButton", "KrombyButton", "FireInTheHoleButton" })
+            Move(name, Anchors.BottomLeft, new Vector2(56, 170));
         // the card (and the mode overlay over it) under the balances, centred
         foreach (var r in new[] { _card, _overlay })
         {

@@ -29,6 +29,7 @@ public static class BackroomsScene
     {
         var parkId = SettingsRepository.GetData(GameSettingInt.SelectedParkId);
         if ((uint)parkId >= ParkPalette.Count) parkId = 0;
+        BackroomsArt.Prepare();
 
         var achievements = AchievementPopup.Build(scene, UiTheme.Current, SoundLibrary.Get(SoundLibrary.Achievement));
         achievements.Entity.Name = "Achievements";
@@ -43,7 +44,7 @@ public static class BackroomsScene
         var player = ParkScene.BuildWorker(scene, parkId, Vector3.Zero);
         player.isBackrooms = true;
         player.Entity.AddComponent<EnterBackroomsChunkController>();
-        BuildCamera(scene, player);
+        var camera = BuildCamera(scene, player);
         var hud = BackroomsHud.Build(scene, player, input);
 
         var process = scene.CreateEntity("Backrooms");
@@ -65,11 +66,14 @@ public static class BackroomsScene
         manager.LoadingStatusBarProgress = player.LoadingStatusBarProgress;
         manager.LoadingPercentageText = player.LoadingPercentageText;
         BuildAmbience(process, manager);
+        BackroomsContentHud.Build(scene, hud, player, input, manager);
+        PlaySceneDevTools.AddTo(scene, hud.Canvas, camera);
+        BackroomsMindScreen.Build(scene, manager, player, hud);
 
         if (LaunchOptions.Bot) BackroomsBot.AttachTo(scene);
     }
 
-    private static void BuildCamera(Scene scene, PlayerController player)
+    private static FollowCamera BuildCamera(Scene scene, PlayerController player)
     {
         var rig = scene.CreateEntity("CameraRig", player.Transform.Position);
         rig.AddComponent<CameraPos>().player = player.Transform;
@@ -82,11 +86,13 @@ public static class BackroomsScene
         follow.DampingX = 0.35f;
         follow.DampingY = 0.35f;
         player._cameraConfiner = follow;
+        camEntity.AddComponent<CameraShakeController>();
 
         var overlay = camEntity.CreateChild("Overlay").AddComponent<BackroomsScreenOverlay>();
         overlay.Vignette = BackroomsArt.Vignette;
         overlay.Grain = BackroomsArt.Grain;
         overlay.SortingLayer = ParkScene.LightLayer + 2;
+        return follow;
     }
 
     // every loop plays from the start; only the one of the chunk kind the player is in is heard

@@ -37,6 +37,15 @@ public sealed record ChunkStyle(string Name, BackroomsLook Look, ChunkType Type)
     public int TileCount { get; init; } = 40;
     /// <summary>The cells around the centre cleared into one room (the spawn).</summary>
     public int ClearCentre { get; init; }
+    /// <summary>Most crossroads that may hold something, on the plan's crossings.</summary>
+    public int Crossroads { get; init; } = BackroomsContent.MaxCrossroads;
+    /// <summary>Whether its crossroads' holes may turn out to be the door to the party.</summary>
+    public bool DoorToLevelFun { get; init; } = true;
+    /// <summary>Per-mille chances of a hole (and of a black hole) somewhere on the chunk, outside its crossroads.</summary>
+    public int HoleChance1000 { get; init; }
+    public int BlackHoleChance1000 { get; init; }
+    /// <summary>Spots where a faceling, and as many where a smiler, may turn up once the maze is walked far enough.</summary>
+    public int CreatureSpots { get; init; } = 4;
 }
 
 /// <summary>
@@ -57,6 +66,8 @@ public static class ChunkBuilder
     public const int LightPoolOrder = 5;
     public const int DecalOrder = 6;
     public const int PanelLayer = ParkScene.LightLayer;
+    /// <summary>Walls carry this tag, so what wanders the maze bounces off them.</summary>
+    public const string WallTag = "Ground";
 
     /// <summary>A whole chunk of a style (most templates need nothing more).</summary>
     public static Entity Build(Scene scene, ChunkStyle style) => Build(scene, style, out _);
@@ -74,7 +85,23 @@ public static class ChunkBuilder
         if (style.PillarsEvery > 0) Pillars(root, style.Look, style.PillarsEvery);
         Lights(root, rnd, style.PanelsEvery, style.LitPerMille);
         FloorTileSet(root, style, rnd);
+        BackroomsContent.Dress(root, map, style, rnd);
+        CreatureSpawners(root, style.CreatureSpots, rnd);
         return root;
+    }
+
+    /// <summary>Faceling and smiler spawners on random cells (each rolls once, when the chunk is new).</summary>
+    public static void CreatureSpawners(Entity root, int spots, RandomSource rnd)
+    {
+        if (spots <= 0) return;
+        var parent = root.CreateChild("CreatureSpawners");
+        // one object a spot carries both rolls (a faceling and a smiler may meet there, deep enough in)
+        for (var i = 0; i < spots; i++)
+        {
+            var spot = parent.CreateChild("CreatureSpawn", new Vector3(ChunkMap.CellCentre(rnd.Range(0, ChunkMap.Cells), rnd.Range(0, ChunkMap.Cells)), 0));
+            spot.AddComponent<FacelingsSpawnController>()._faceling = BackroomsCreatures.Faceling;
+            spot.AddComponent<SmilersSpawnController>()._smiler = BackroomsCreatures.Smiler;
+        }
     }
 
     /// <summary>The chunk's root: the "Chunk" trigger over all of it, its controller and its plan.</summary>
@@ -176,6 +203,7 @@ public static class ChunkBuilder
     public static Entity Block(Entity parent, Vector2 min, Vector2 max, Sprite? face, BackroomsLook look)
     {
         var e = parent.CreateChild("Wall", new Vector3((min + max) / 2, 0));
+        e.Tag = WallTag;
         var size = max - min;
         e.AddComponent<BoxCollider2D>().Size = size;
         var r = e.AddComponent<BackroomsWallRenderer>();
@@ -235,7 +263,7 @@ public static class ChunkBuilder
     private static void FloorTileSet(Entity root, ChunkStyle style, RandomSource rnd)
     {
         if (style.Tiles == FloorTiles.None || style.TileCount <= 0) return;
-        var tiles = root.CreateChild("FloorTiles");
+        var tiles = root.CreateChild(ChunkCulling.FloorTilesName);
         const int all = ChunkMap.Cells * ChunkMap.Cells;
         var count = Math.Min(all, style.TileCount);
         // every cell, or a random pick of them without repeats

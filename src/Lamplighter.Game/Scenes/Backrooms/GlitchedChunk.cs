@@ -10,7 +10,8 @@ public static class GlitchedChunk
     public static readonly ChunkStyle Style = new("GlitchedChunk", BackroomsLook.Yellow, ChunkType.Corrupted)
     {
         Tiles = FloorTiles.Glitched,
-        TileCount = ChunkMap.Cells * ChunkMap.Cells,
+        // most cells, not all: a whole floor of tiles would make the chunk slow to build
+        TileCount = 120,
         LitPerMille = 800,
     };
 

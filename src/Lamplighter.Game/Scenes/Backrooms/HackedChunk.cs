@@ -11,8 +11,10 @@ public static class HackedChunk
     {
         LitPerMille = 250,
         Tiles = FloorTiles.Corrupted,
-        TileCount = ChunkMap.Cells * ChunkMap.Cells,
+        // most cells, not all: a whole floor of tiles would make the chunk slow to build
+        TileCount = 100,
         Loops = 0.35f,
+        BlackHoleChance1000 = 60,
     };
 
     public static Entity Build(Scene scene) => ChunkBuilder.Build(scene, Style);

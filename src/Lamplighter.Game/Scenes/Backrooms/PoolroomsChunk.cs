@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Scenes;
@@ -31,9 +32,13 @@ public static class PoolroomsChunk
             var x = rnd.Range(0, ChunkMap.Cells - w + 1);
             var y = rnd.Range(0, ChunkMap.Cells - h + 1);
             var centre = (ChunkMap.CellCentre(x, y) + ChunkMap.CellCentre(x + w - 1, y + h - 1)) / 2;
-            var water = ChunkBuilder.Decal(root, WaterName, centre, BackroomsArt.Water, ChunkBuilder.TileOrder);
-            // the basin sits inside its cells, a tile's rim from the walls
-            water.TiledSize = new System.Numerics.Vector2(w * ChunkMap.CellSize - 1.6f, h * ChunkMap.CellSize - 1.6f);
+            // the basin sits inside its cells, a tile's rim from the walls, edged with darker tiles
+            var size = new Vector2(w * ChunkMap.CellSize - 1.6f, h * ChunkMap.CellSize - 1.6f);
+            var rim = ChunkBuilder.Decal(root, "Rim", centre, BackroomsArt.Floor(BackroomsLook.Pool), ChunkBuilder.TileOrder);
+            rim.TiledSize = size + new Vector2(0.5f);
+            rim.Color = new Color(0.72f, 0.80f, 0.84f);
+            var water = ChunkBuilder.Decal(root, WaterName, centre, BackroomsArt.Water, ChunkBuilder.TileOrder + 1);
+            water.TiledSize = size;
         }
         return root;
     }

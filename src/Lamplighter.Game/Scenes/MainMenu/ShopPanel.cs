@@ -98,6 +98,9 @@ public static partial class MainMenuScene
         BuildBookmark(box, palette, shop);
         BuildShopMessage(box, palette, shop);
 
+        // narrow windows stack the shop
+        layer.AddComponent<ShopLayout>()._box = box;
+
         var animator = layer.AddComponent<Animator>();
         animator.Controller = AnimatorPresets.Panel();
         layer.SetActive(false);
@@ -321,7 +324,11 @@ public static partial class MainMenuScene
                 c.SelectButton = parts.Actions;
                 c.UnknownSkin = ShopArt.UnknownSkin;
                 c.HiddenWhileSecret = preview._maskImage?.Entity;
+                // "Секретный скин N", a blank line and "?????": the name reaches down and the hint moves under it
                 parts.Name.Wrap = true;
+                parts.Name.Alignment = TextAlignment.TopLeft;
+                parts.Name.RectTransform.SizeDelta += new Vector2(0, ShopLayout.SecretNameExtra);
+                parts.Description.RectTransform.AnchoredPosition -= new Vector2(0, ShopLayout.SecretNameExtra);
             }
             cards[i] = parts.Card;
         }
@@ -494,12 +501,9 @@ public sealed class ShopCardPreview : Component
     protected override void OnEnable()
     {
         if (_shop is null || !_preview.IsAlive()) return;
-        var skinId = _skinId >= 0 ? _skinId : _shop._selectedSkinId;
         // a secret skin not found yet keeps its placeholder
         if (_skinId >= 0 && CustomizationCatalogue.IsSecretSkin(_skinId) && !_shop.SkinsValues[_skinId]) return;
-        var maskBought = _shop.BonusesLvls[1] > 0;
-        MaskVariant? mask = _maskId >= 0 ? CustomizationCatalogue.Mask(_maskId) : maskBought ? CustomizationCatalogue.Mask(_shop._selectedMaskId) : null;
-        _preview!.Show(CustomizationCatalogue.Skin(skinId), mask, WorkerPreview.ShownPark());
+        _preview!.ShowCard(_skinId, _maskId, _shop._selectedSkinId, _shop._selectedMaskId, _shop.BonusesLvls[1] > 0);
     }
 }
 

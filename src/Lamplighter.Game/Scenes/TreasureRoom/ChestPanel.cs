@@ -65,8 +65,16 @@ internal static class ChestPanel
         var panels = new CanvasGroup?[6];
         panels[(int)ChestItem.ItemType.SilverCoins] = CoinsPanel(card, "SilverCoinsPanel", "Серебряные монеты", UiIcon.SilverCoin, palette, out chest._silverCoinsCountText);
         panels[(int)ChestItem.ItemType.GoldenCoins] = CoinsPanel(card, "GoldenCoinsPanel", "Золотые монеты", UiIcon.GoldCoin, palette, out chest._goldenCoinsCountText);
-        panels[(int)ChestItem.ItemType.Mask] = PicturePanel(card, "MaskPanel", "Новая маска!", new Vector2(360, 250), palette, out chest._maskImage, out chest._maskNameText);
-        panels[(int)ChestItem.ItemType.Skin] = PicturePanel(card, "SkinPanel", "Новый скин!", new Vector2(230, 330), palette, out chest._skinImage, out chest._skinNameText);
+        // masks and skins show as the shop's cards do: the worker wearing the new thing
+        panels[(int)ChestItem.ItemType.Mask] = WorkerPanel(card, "MaskPanel", "Новая маска!", palette, out var maskPreview, out chest._maskNameText);
+        chest._maskImage = maskPreview._maskImage;
+        panels[(int)ChestItem.ItemType.Skin] = WorkerPanel(card, "SkinPanel", "Новый скин!", palette, out var skinPreview, out chest._skinNameText);
+        chest._skinImage = skinPreview._skinImage;
+        chest.ItemRevealed += item =>
+        {
+            if (item.Item == ChestItem.ItemType.Mask) maskPreview.ShowCard(-1, item.ItemData);
+            else if (item.Item == ChestItem.ItemType.Skin) skinPreview.ShowCard(item.ItemData, -1);
+        };
         panels[(int)ChestItem.ItemType.Item] = PicturePanel(card, "ItemPanel", "Новый предмет!", new Vector2(260, 260), palette, out chest._itemImage, out chest._itemNameText);
         panels[(int)ChestItem.ItemType.Promocode] = PromocodePanel(card, palette, out chest._promocodeText);
         chest._chestItemsPanels = panels;
@@ -118,15 +126,29 @@ internal static class ChestPanel
 
     private static CanvasGroup PicturePanel(Entity card, string name, string caption, Vector2 pictureSize, UiPalette palette, out Image? image, out Label? title)
     {
+        var group = RevealPanel(card, name, caption, palette, out title);
+        var img = UiKit.Picture(group.Entity.CreateUi("Picture", Anchors.Center, new Vector2(0, 40), pictureSize), TreasureArt.Ticket);
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        image = img;
+        return group;
+    }
+
+    private static CanvasGroup WorkerPanel(Entity card, string name, string caption, UiPalette palette, out WorkerPreview preview, out Label? title)
+    {
+        var group = RevealPanel(card, name, caption, palette, out title);
+        preview = WorkerPreview.Build(group.Entity, "Preview", Anchors.Center, new Vector2(0, 25), 360);
+        return group;
+    }
+
+    /// <summary>A reveal panel with its caption, a halo behind the picture and the name under it.</summary>
+    private static CanvasGroup RevealPanel(Entity card, string name, string caption, UiPalette palette, out Label? title)
+    {
         var group = Fading(card, name);
         var panel = group.Entity;
         UiKit.Label(panel, "Caption", caption, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -20), new Vector2(680, 70), palette);
         var halo = panel.CreateUi("Halo", Anchors.Center, new Vector2(0, 40), new Vector2(380, 380));
         UiKit.Picture(halo, UiArt.Glow, new Color(1f, 0.85f, 0.4f, 0.5f)).RaycastTarget = false;
-        var img = UiKit.Picture(panel.CreateUi("Picture", Anchors.Center, new Vector2(0, 40), pictureSize), TreasureArt.Ticket);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
-        image = img;
         var label = UiKit.Label(panel, "Name", "", UiTextStyle.Heading, Anchors.Bottom, new Vector2(0, 10), new Vector2(680, 80), palette);
         label.RichText = false;
         label.AutoSize = true;

@@ -8,9 +8,6 @@ namespace Lamplighter.Game.Scenes.TreasureRoom;
 /// </summary>
 public static class PromocodeRewards
 {
-    /// <summary>The first of the secret skins, which only codes give (the chest never does).</summary>
-    public const int FirstSecretSkin = 25;
-
     private const string Got = "Промокод принят! ";
 
     private static string Silver(int n) => Got + "Вы получили <color=#e59a0b>" + Number(n) + "</color> " + Plural(n, "серебряную монету", "серебряные монеты", "серебряных монет") + ".";
@@ -19,7 +16,16 @@ public static class PromocodeRewards
 
     private static string ItemReply(string name) => Got + "В ваш рюкзак отправляется <color=#e59a0b>" + name + "</color>.";
 
-    private static string SkinReply(string name) => Got + "Вам открыт секретный скин <color=#e59a0b>«" + name + "»</color>!";
+    /// <summary>The reply of a skin code, with the skin's name from the shop's catalogue.</summary>
+    private static string SkinReply(int skinId)
+    {
+        var name = "<color=#e59a0b>«" + CustomizationCatalogue.Skin(skinId).Name + "»</color>";
+        return CustomizationCatalogue.IsSecretSkin(skinId)
+            ? Got + "Вам открыт секретный скин " + name + "!"
+            : Got + "Вам открыт скин " + name + ". Надеть его можно в магазине.";
+    }
+
+    private static (RewardType, int, string) Skin(int skinId) => (RewardType.Skin, skinId, SkinReply(skinId));
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -30,12 +36,6 @@ public static class PromocodeRewards
         if (tens is >= 11 and <= 14) return many;
         return units == 1 ? one : units is >= 2 and <= 4 ? few : many;
     }
-
-    /// <summary>Names of the secret skins 25 … 32.</summary>
-    public static readonly string[] SecretSkinNames =
-    [
-        "Тайный электрик", "Ночной смотритель", "Ловик", "Пимбо", "Кромби", "Весельчак", "Пустота", "Сквозь стены",
-    ];
 
     /// <summary>The table: one row per code position 0 … 44.</summary>
     public static readonly (RewardType Type, int Reward, string Description)[] Table =
@@ -60,14 +60,16 @@ public static class PromocodeRewards
         (RewardType.Item, 2, ItemReply("заморозка")),
         (RewardType.Item, 3, ItemReply("телепортатор")),
         (RewardType.Item, 4, ItemReply("удвоение монет")),
-        (RewardType.Skin, FirstSecretSkin, SkinReply(SecretSkinNames[0])),
-        (RewardType.Skin, FirstSecretSkin + 1, SkinReply(SecretSkinNames[1])),
-        (RewardType.Skin, FirstSecretSkin + 2, SkinReply(SecretSkinNames[2])),
-        (RewardType.Skin, FirstSecretSkin + 3, SkinReply(SecretSkinNames[3])),
-        (RewardType.Skin, FirstSecretSkin + 4, SkinReply(SecretSkinNames[4])),
-        (RewardType.Skin, FirstSecretSkin + 5, SkinReply(SecretSkinNames[5])),
-        (RewardType.Skin, FirstSecretSkin + 6, SkinReply(SecretSkinNames[6])),
-        (RewardType.Skin, FirstSecretSkin + 7, SkinReply(SecretSkinNames[7])),
+        Skin(CustomizationCatalogue.PromocodeSecretSkinId),
+        // the shop's detective: the night watchman's coat
+        Skin(14),
+        (RewardType.GoldenCoins, 8, Golden(8)),
+        (RewardType.SilverCoins, 350, Silver(350)),
+        (RewardType.GoldenCoins, 6, Golden(6)),
+        // the party's DJ and the ninja all in black
+        Skin(16),
+        Skin(18),
+        (RewardType.Item, 0, ItemReply("ключ") + " Стены не всегда такие твёрдые, какими кажутся."),
         (RewardType.None, 0, "Привет-привет! Промокод настоящий, но подарка в нём нет. Зато теперь мы знакомы."),
         (RewardType.None, 0, "Тест пройден. Награда — <color=#e59a0b>чувство выполненного долга</color>."),
         (RewardType.None, 0, "Это слово и есть промокод. Хитро, но в награду — только наше уважение."),
