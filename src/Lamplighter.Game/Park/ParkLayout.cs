@@ -28,9 +28,9 @@ public static class ParkLayout
     public static readonly (Vector2 A, Vector2 B)[] Paths =
     [
         (new(0, -26f), new(0, 17.3f)),       // the main avenue, from the street to the storage
-        (new(-28.6f, 0), new(28.6f, 0)),     // the cross avenue, from the switchboard to the east end
-        (new(-22, -13), new(22, -13)),       // the ring
-        (new(-22, 13), new(22, 13)),
+        (new(-34f, 0), new(34f, 0)),         // the cross avenue, past the switchboard, through both side gates
+        (new(-34f, -13), new(34f, -13)),     // the ring, whose long sides run out through gates of their own
+        (new(-34f, 13), new(34f, 13)),
         (new(-22, -13), new(-22, 13)),
         (new(22, -13), new(22, 13)),
     ];
@@ -74,6 +74,36 @@ public static class ParkLayout
         new(-7, 5), new(7, -5), new(-16, 9), new(16, -9), new(-26, -10), new(26, 10), new(-8, -17), new(8, -17),
         new(-16, -5), new(16, 5), new(-26, 9), new(26, -9),
     ];
+
+    /// <summary>
+    /// Openings in the fence, one wherever a path comes in: the street gate at the bottom and three on
+    /// each side. Visitors walk in and out only through these; the worker is kept in by a bar across
+    /// the side gates (the street gate closes behind him).
+    /// </summary>
+    public static readonly (Vector2 Centre, bool Side)[] Gates =
+    [
+        (new(0, FenceBottom), false),
+        (new(FenceLeft, -13), true), (new(FenceLeft, 0), true), (new(FenceLeft, 13), true),
+        (new(FenceRight, -13), true), (new(FenceRight, 0), true), (new(FenceRight, 13), true),
+    ];
+
+    /// <summary>
+    /// Where the main avenue meets the ring's top side: visitors who came up the avenue from the street
+    /// turn left or right here, since the storage stands where the avenue ends.
+    /// </summary>
+    public static readonly Vector2 AvenueTurn = new(0, 13);
+
+    /// <summary>True when a point on the fence line lies in one of its gates (with room for a visitor of <paramref name="halfWidth"/>).</summary>
+    public static bool IsInGate(Vector2 p, float halfWidth = 0)
+    {
+        foreach (var (c, side) in Gates)
+        {
+            var along = side ? MathF.Abs(p.Y - c.Y) : MathF.Abs(p.X - c.X);
+            var across = side ? MathF.Abs(p.X - c.X) : MathF.Abs(p.Y - c.Y);
+            if (along + halfWidth <= GateHalfWidth && across < 1f) return true;
+        }
+        return false;
+    }
 
     /// <summary>Where visitors may enter the park (path ends at the fence and the gate).</summary>
     public static readonly Vector2[] SpawnPoints =

@@ -13,6 +13,7 @@ public static class GameScenes
         Add(catalog, GameScene.Game, ParkScene.Build);
         Add(catalog, GameScene.SpeedrunMode, SpeedrunScene.Build);
         catalog.Add(SurvivalScene.BuildIndex, SurvivalScene.Name, SurvivalScene.Build);
+        catalog.Add(TestingParkScene.BuildIndex, TestingParkScene.Name, TestingParkScene.Build);
         Add(catalog, GameScene.Backrooms, Backrooms.BackroomsScene.Build);
         // the developer scene exists in development builds only: a release build cannot even name it
         if (GlobalProperties.IsDevelopmentBuild) Add(catalog, GameScene.DeveloperMode, DeveloperMode.DeveloperModeScene.Build);

@@ -78,6 +78,7 @@ public static class ParkScene
         var hud = ParkHud.Build(scene, game, player, input, camera);
         var hazards = ParkHazards.Build(scene, parkId, game, player, input);
         ParkGlitchedGround.Build(scene, hazards.Men);
+        ParkScenery.Build(scene, parkId, game, camera, audio);
         ParkFeedbackHud.Build(scene, game, hazards.Inventory, camera);
         PlaySceneDevTools.AddTo(scene, hud, camera.Follow);
 
@@ -166,14 +167,10 @@ public static class ParkScene
         FenceRow(fence, "Top", front, new Vector2(l, t), new Vector2(r, t + 1.1f), new Vector2(2, 1.1f));
         FenceRow(fence, "BottomLeft", front, new Vector2(l, b), new Vector2(-gate, b + 1.1f), new Vector2(2, 1.1f));
         FenceRow(fence, "BottomRight", front, new Vector2(gate, b), new Vector2(r, b + 1.1f), new Vector2(2, 1.1f));
-        var leftRow = FenceRow(fence, "Left", side, new Vector2(l - 0.25f, b), new Vector2(l + 0.25f, t), new Vector2(0.5f, 2));
-        leftRow.SortHeight = t;
-        var rightRow = FenceRow(fence, "Right", side, new Vector2(r - 0.25f, b), new Vector2(r + 0.25f, t), new Vector2(0.5f, 2));
-        rightRow.SortHeight = t;
+        // the sides open where the paths come in (see ParkLayout.Gates)
+        ParkFenceGates.BuildSides(fence, parkId, side);
 
         Solid(fence, "TopWall", new Vector2(0, t + 0.2f), new Vector2(r - l + 2, 0.6f));
-        Solid(fence, "LeftWall", new Vector2(l - 0.1f, 0), new Vector2(0.6f, t - b + 2));
-        Solid(fence, "RightWall", new Vector2(r + 0.1f, 0), new Vector2(0.6f, t - b + 2));
         Solid(fence, "BottomLeftWall", new Vector2((l - gate) / 2, b + 0.2f), new Vector2(-gate - l, 0.6f));
         Solid(fence, "BottomRightWall", new Vector2((r + gate) / 2, b + 0.2f), new Vector2(r - gate, 0.6f));
 
@@ -202,7 +199,7 @@ public static class ParkScene
         gateLogic._gateDrawable = bar;
     }
 
-    private static ParkTiledRenderer FenceRow(Entity parent, string name, Sprite tile, Vector2 min, Vector2 max, Vector2 tileSize)
+    internal static ParkTiledRenderer FenceRow(Entity parent, string name, Sprite tile, Vector2 min, Vector2 max, Vector2 tileSize)
     {
         var e = parent.CreateChild(name);
         var row = e.AddComponent<ParkTiledRenderer>();
@@ -214,10 +211,11 @@ public static class ParkScene
         return row;
     }
 
-    private static void Solid(Entity parent, string name, Vector2 center, Vector2 size)
+    internal static Entity Solid(Entity parent, string name, Vector2 center, Vector2 size)
     {
         var e = parent.CreateChild(name, new Vector3(center, 0));
         e.AddComponent<BoxCollider2D>().Size = size;
+        return e;
     }
 
     /// <summary>A picture that stands on the ground and sorts by depth with the worker.</summary>
