@@ -140,6 +140,7 @@ public sealed partial class BackroomsManager : Component
         AchievementsController.Singleton?.UpdateAchievement(NoClipAchievement, 1);
         var logo = GameLogoEffectsManager.GetData(GameLogoEffect.AnimatedBackgrounds);
         GameLogoEffectsManager.SaveData(new GameLogoEffectData(true, logo.IsEnabled), GameLogoEffect.AnimatedBackgrounds);
+        StartSanityRoutines();
         var h = Host.ScreenHeight;
         screenAspect = h > 0 ? Host.ScreenWidth / (float)h : 16f / 9f;
         aspectDifference = screenAspect / 1.7777778f;
@@ -149,6 +150,7 @@ public sealed partial class BackroomsManager : Component
     {
         _glitchedLampHandlers.Clear();
         AmbientChanged = null;
+        EndingLineShown = null;
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 

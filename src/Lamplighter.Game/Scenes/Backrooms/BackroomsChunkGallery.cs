@@ -47,5 +47,6 @@ public static class BackroomsChunkGallery
         var manager = scene.FindComponent<BackroomsManager>(includeInactive: true)!;
         manager._spawnChunk = start;
         manager._disintegrationLoop = null;
+        BackroomsDemo.AttachTo(scene);
     }
 }

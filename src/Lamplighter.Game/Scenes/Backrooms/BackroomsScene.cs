@@ -66,6 +66,7 @@ public static class BackroomsScene
         manager.LoadingStatusBarProgress = player.LoadingStatusBarProgress;
         manager.LoadingPercentageText = player.LoadingPercentageText;
         BuildAmbience(process, manager);
+        BackroomsMindScreen.Build(scene, manager, player, hud);
 
         if (LaunchOptions.Bot) BackroomsBot.AttachTo(scene);
     }

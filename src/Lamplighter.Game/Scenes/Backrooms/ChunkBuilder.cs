@@ -37,6 +37,8 @@ public sealed record ChunkStyle(string Name, BackroomsLook Look, ChunkType Type)
     public int TileCount { get; init; } = 40;
     /// <summary>The cells around the centre cleared into one room (the spawn).</summary>
     public int ClearCentre { get; init; }
+    /// <summary>Spots where a faceling, and as many where a smiler, may turn up once the maze is walked far enough.</summary>
+    public int CreatureSpots { get; init; } = 4;
 }
 
 /// <summary>
@@ -76,7 +78,22 @@ public static class ChunkBuilder
         if (style.PillarsEvery > 0) Pillars(root, style.Look, style.PillarsEvery);
         Lights(root, rnd, style.PanelsEvery, style.LitPerMille);
         FloorTileSet(root, style, rnd);
+        CreatureSpawners(root, style.CreatureSpots, rnd);
         return root;
+    }
+
+    /// <summary>Faceling and smiler spawners on random cells (each rolls once, when the chunk is new).</summary>
+    public static void CreatureSpawners(Entity root, int spots, RandomSource rnd)
+    {
+        if (spots <= 0) return;
+        var parent = root.CreateChild("CreatureSpawners");
+        for (var i = 0; i < spots; i++)
+        {
+            var f = parent.CreateChild("FacelingSpawn", new Vector3(ChunkMap.CellCentre(rnd.Range(0, ChunkMap.Cells), rnd.Range(0, ChunkMap.Cells)), 0));
+            f.AddComponent<FacelingsSpawnController>()._faceling = BackroomsCreatures.Faceling;
+            var s = parent.CreateChild("SmilerSpawn", new Vector3(ChunkMap.CellCentre(rnd.Range(0, ChunkMap.Cells), rnd.Range(0, ChunkMap.Cells)), 0));
+            s.AddComponent<SmilersSpawnController>()._smiler = BackroomsCreatures.Smiler;
+        }
     }
 
     /// <summary>The chunk's root: the "Chunk" trigger over all of it, its controller and its plan.</summary>

@@ -15,5 +15,12 @@ public static class PizzaroomsChunk
         Tiles = FloorTiles.None,
     };
 
-    public static Entity Build(Scene scene) => ChunkBuilder.Build(scene, Style);
+    public static Entity Build(Scene scene)
+    {
+        var root = ChunkBuilder.Build(scene, Style);
+        // the pizza face drifts round the middle of the rooms
+        var face = BackroomsCreatures.PizzaFace(scene);
+        face.Transform.SetParent(root.Transform, worldPositionStays: false);
+        return root;
+    }
 }

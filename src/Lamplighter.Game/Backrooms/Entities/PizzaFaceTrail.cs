@@ -1,0 +1,42 @@
+using System.Collections;
+using System.Numerics;
+using Lamplighter.Engine.Entities;
+using Lamplighter.Engine.Graphics;
+using Lamplighter.Engine.Timing;
+
+/// <summary>On the pizza face: every 0.2 s it leaves an after-image of itself where it is.</summary>
+public sealed class SpawnPizzaFaceTrailController : Component
+{
+    private static readonly Wait Every = Wait.Seconds(0.2f);
+
+    public SpriteRenderer? spriteRenderer;
+    public Template? _trailToSpawn;
+
+    protected override void OnCreate() => spriteRenderer ??= GetComponent<SpriteRenderer>();
+
+    protected override void OnStart() => StartRoutine(TrailSpawning());
+
+    public IEnumerator TrailSpawning()
+    {
+        while (true)
+        {
+            yield return Every;
+            if (_trailToSpawn is null) continue;
+            var copy = Instantiate(_trailToSpawn, new Vector3(Transform.Position2D, 0));
+            copy.GetComponent<PizzaFaceTrailController>()?.ChangeSprite(spriteRenderer?.Sprite);
+        }
+    }
+}
+
+/// <summary>One after-image of the pizza face (its fade and end are its template's animation).</summary>
+public sealed class PizzaFaceTrailController : Component
+{
+    public SpriteRenderer? spriteRenderer;
+
+    protected override void OnCreate() => spriteRenderer ??= GetComponent<SpriteRenderer>();
+
+    public void ChangeSprite(Sprite? sprite)
+    {
+        if (spriteRenderer is not null) spriteRenderer.Sprite = sprite;
+    }
+}
