@@ -14,6 +14,8 @@ public static class GameScenes
         Add(catalog, GameScene.SpeedrunMode, SpeedrunScene.Build);
         catalog.Add(SurvivalScene.BuildIndex, SurvivalScene.Name, SurvivalScene.Build);
         Add(catalog, GameScene.Backrooms, Backrooms.BackroomsScene.Build);
+        Add(catalog, GameScene.LevelFun, LevelFun.LevelFunScene.Build);
+        Add(catalog, GameScene.TheVoid, TheVoid.TheVoidScene.Build);
         catalog.Add(PresentationDemoScene.BuildIndex, PresentationDemoScene.Name, PresentationDemoScene.Build);
         catalog.Add(TreasureRoom.UnknownScene.BuildIndex, TreasureRoom.UnknownScene.Name, TreasureRoom.UnknownScene.Build);
         catalog.Add(AchievementsTestScene.BuildIndex, AchievementsTestScene.Name, AchievementsTestScene.Build);

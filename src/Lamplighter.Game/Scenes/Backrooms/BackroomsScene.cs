@@ -71,13 +71,14 @@ public static class BackroomsScene
         if (LaunchOptions.Bot) BackroomsBot.AttachTo(scene);
     }
 
-    private static void BuildCamera(Scene scene, PlayerController player)
+    /// <summary>The follow camera with the maze's vignette and grain (the hidden levels use it too).</summary>
+    internal static Camera BuildCamera(Scene scene, PlayerController player, Color? background = null)
     {
         var rig = scene.CreateEntity("CameraRig", player.Transform.Position);
         rig.AddComponent<CameraPos>().player = player.Transform;
         var camEntity = scene.CreateEntity("Camera", player.Transform.Position);
         var cam = camEntity.AddComponent<Camera>();
-        cam.BackgroundColor = Background;
+        cam.BackgroundColor = background ?? Background;
         var follow = camEntity.AddComponent<FollowCamera>();
         follow.Target = rig.Transform;
         follow.DampingEnabled = SettingsRepository.GetData(GameSettingBool.EnableSmoothCamera);
@@ -89,6 +90,7 @@ public static class BackroomsScene
         overlay.Vignette = BackroomsArt.Vignette;
         overlay.Grain = BackroomsArt.Grain;
         overlay.SortingLayer = ParkScene.LightLayer + 2;
+        return cam;
     }
 
     // every loop plays from the start; only the one of the chunk kind the player is in is heard
