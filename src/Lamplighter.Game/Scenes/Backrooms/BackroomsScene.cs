@@ -67,6 +67,7 @@ public static class BackroomsScene
         manager.LoadingPercentageText = player.LoadingPercentageText;
         BuildAmbience(process, manager);
         BackroomsMindScreen.Build(scene, manager, player, hud);
+        BackroomsAmbience.Build(scene, manager, player);
 
         if (LaunchOptions.Bot) BackroomsBot.AttachTo(scene);
     }
