@@ -15,7 +15,8 @@ namespace Lamplighter.Benchmarks;
 /// own headless report does), garbage collections and peak memory. Like the game without a window it
 /// saves on the background writer and builds no draw list; --draw builds the draw list every frame.
 ///
-/// dotnet run -c Release --project bench/Lamplighter.Benchmarks -- soak [--seconds 600] [--seed 1] [--scene NAME|INDEX] [--first-start] [--draw]
+/// dotnet run -c Release --project bench/Lamplighter.Benchmarks -- soak [--seconds 600] [--seed 1] [--scene NAME|INDEX] [--first-start] [--draw] [--keep-sanity]
+/// --keep-sanity tops the maze worker's sanity up whenever it falls below 50, so a maze soak is not ended by madness.
 /// </summary>
 public static class SoakRunner
 {
@@ -36,6 +37,7 @@ public static class SoakRunner
         string? scene = null;
         var firstStart = false;
         var draw = false;
+        var keepSanity = false;
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -46,8 +48,9 @@ public static class SoakRunner
                 case "--scene": scene = Next(); break;
                 case "--first-start": firstStart = true; break;
                 case "--draw": draw = true; break;
+                case "--keep-sanity": keepSanity = true; break;
                 default:
-                    Console.Error.WriteLine($"soak: unknown option '{args[i]}' (options: --seconds S, --seed N, --scene NAME|INDEX, --first-start, --draw)");
+                    Console.Error.WriteLine($"soak: unknown option '{args[i]}' (options: --seconds S, --seed N, --scene NAME|INDEX, --first-start, --draw, --keep-sanity)");
                     return 2;
             }
         }
@@ -106,6 +109,8 @@ public static class SoakRunner
                     var n = maze.CountWithTag(ChunkController.ChunkTag);
                     fewestChunks = Math.Min(fewestChunks, n);
                     mostChunks = Math.Max(mostChunks, n);
+                    // as if the worker drank almond water now and then: the maze soak stays in the maze
+                    if (keepSanity && BackroomsManager.Instance.GetSanity() is > 0 and < 50) BackroomsManager.Instance.RestoreSanity(100);
                 }
                 if (host.Clock.UnscaledTime > WarmUpSeconds)
                 {

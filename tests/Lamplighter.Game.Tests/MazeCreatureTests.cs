@@ -79,16 +79,21 @@ public sealed class MazeCreatureTests
         var faceling = Spawn<FacelingController>(m, BackroomsCreatures.Faceling, new Vector2(-5, 0));
         faceling._isWalking = true;
         faceling.movementDirection = new Vector2(0, 1);
+        var pizza = m.Manager.Instantiate(BackroomsCreatures.PizzaFace, new Vector3(0, -5, 0));
         m.T.Step(5);
         m.Player.PauseOn();
         m.T.Step(2);
         var s = smiler.Transform.Position2D;
         var f = faceling.Transform.Position2D;
+        var z = pizza.Transform.Position2D;
+        var trails = m.T.Scene.FindComponents<PizzaFaceTrailController>().Count;
         var d = smiler.distance;
         m.Player.Transform.Position = new Vector3(-1, 0, 0);
         m.T.StepSeconds(2f);
         Assert.Equal(s, smiler.Transform.Position2D);
         Assert.Equal(f, faceling.Transform.Position2D);
+        Assert.Equal(z, pizza.Transform.Position2D);
+        Assert.True(m.T.Scene.FindComponents<PizzaFaceTrailController>().Count < Math.Max(1, trails));
         Assert.Equal(Vector2.Zero, smiler.GetComponent<Body2D>()!.Velocity);
         Assert.Equal(Vector2.Zero, faceling.GetComponent<Body2D>()!.Velocity);
         Assert.NotEqual(d, smiler.distance);
@@ -124,12 +129,18 @@ public sealed class MazeCreatureTests
         wall.AddComponent<BoxCollider2D>().Size = new Vector2(4, 0.4f);
         var faceling = Spawn<FacelingController>(m, BackroomsCreatures.Faceling, at);
         faceling.StopAllRoutines();
-        faceling._isWalking = true;
-        faceling.movementDirection = new Vector2(0.2f, 0.8f);
-        Assert.True(m.T.RunUntil(() => faceling.movementDirection != new Vector2(0.2f, 0.8f), 3f));
-        // one try in four draws a new heading instead; this seed bounces
-        Assert.Equal(new Vector2(0, -0.8f), faceling.movementDirection);
-        Assert.True(faceling.Transform.Position2D.Y < at.Y + 1.2f);
+        // three bumps in four reverse along the dominant axis; the fourth draws a new heading
+        var reversed = 0;
+        for (var i = 0; i < 12; i++)
+        {
+            faceling.Transform.Position2D = at;
+            faceling._isWalking = true;
+            faceling.movementDirection = new Vector2(0.2f, 0.8f);
+            Assert.True(m.T.RunUntil(() => faceling.movementDirection != new Vector2(0.2f, 0.8f), 3f));
+            Assert.True(faceling.Transform.Position2D.Y < at.Y + 1.2f);
+            if (faceling.movementDirection == new Vector2(0, -0.8f)) reversed++;
+        }
+        Assert.InRange(reversed, 5, 12);
     }
 
     [Theory]
@@ -171,7 +182,7 @@ public sealed class MazeCreatureTests
     }
 
     [Fact]
-    public void A_partygoer_waits_closes_in_and_starts_the_party_once()
+    public void A_partygoer_waits_then_closes_in_and_starts_the_party()
     {
         using var h = new GameTestHost();
         SpawnPartygoer? spawned = null;
@@ -192,6 +203,28 @@ public sealed class MazeCreatureTests
         goer.Transform.Position2D = new Vector2(7.5f, 0);
         Assert.True(h.T.RunUntil(() => goer.Entity.IsDestroyed, 5f));
         Assert.True(manager.WasPlayerTransformatedToPartygoer);
+    }
+
+    [Theory]
+    [InlineData(100, 0, 0)]
+    [InlineData(101, 15, 65)]
+    public void Partygoer_spots_fill_one_in_five_past_the_first_hundred_units(int distance, int least, int most)
+    {
+        using var h = new GameTestHost();
+        h.T.Catalog.Add(9119, "Party Spots", scene =>
+        {
+            scene.CreateEntity("LevelFun").AddComponent<LevelFunManager>().TraveledDistance = distance;
+            for (var i = 0; i < 200; i++)
+            {
+                var spot = scene.CreateEntity("Spot", new Vector3(i * 3, 0, 0)).AddComponent<PartygoerSpawnController>();
+                spot._partygoer = BackroomsCreatures.Partygoer;
+            }
+        });
+        h.T.Load("Party Spots");
+        h.T.Step(2);
+        var goers = h.T.Scene.FindComponents<PartygoerController>();
+        Assert.InRange(goers.Count, least, most);
+        Assert.All(goers, g => Assert.NotNull(g.Transform.Parent?.Entity.GetComponent<PartygoerSpawnController>()));
     }
 
     private sealed class SpawnPartygoer(Lamplighter.Engine.Scenes.Scene scene)

@@ -159,6 +159,10 @@ public sealed class MazeEndingTests
         Assert.Equal("Ты прикоснулся к чистой тьме...", text.Text);
         Assert.False(m.Manager._gameMusic!.ActiveSelf);
         Assert.False(m.Manager._backroomsAmbient!.ActiveSelf);
+        // the pause menu stays shut behind the curtain
+        m.T.Press(Lamplighter.Engine.Input.Key.Escape);
+        m.T.Step();
+        Assert.False(m.Player.IsGamePaused);
         Assert.True(m.T.RunUntil(() => bar.ActiveSelf, 20f));
         Assert.False(text.Entity.ActiveSelf);
     }

@@ -149,4 +149,19 @@ public sealed class MazeSanityTests
         Assert.Equal(0f, camera.LocalRotation);
         Assert.InRange(100 - m.Manager.GetSanity(), 4, 10);
     }
+
+    [Fact]
+    public void The_schedule_waits_over_a_minute_then_now_and_then_plays_a_hallucination()
+    {
+        using var m = new MazeTestRun();
+        var h = m.T.Scene.FindComponent<HallucinationsController>()!;
+        m.T.StepSeconds(60f);
+        Assert.Equal(0, h.ScheduledCount);
+        for (var i = 0; i < 90; i++)
+        {
+            m.T.StepSeconds(10f);
+            m.Manager.RestoreSanity(100);
+        }
+        Assert.InRange(h.ScheduledCount, 1, 12);
+    }
 }

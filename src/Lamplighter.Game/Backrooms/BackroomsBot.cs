@@ -19,6 +19,8 @@ public sealed class BackroomsBot : Component
     private const int StraightWeight = 5;
     private const int AimWeight = 14;
     private const float AimSeconds = 300f;
+    // a smiler on its heels outweighs everything: the bot runs from it, as a player would
+    private const int FleeWeight = 40;
 
     private GameInputController? _input;
     private Vector2 _target;
@@ -29,6 +31,7 @@ public sealed class BackroomsBot : Component
     private Vector2 _aim = new(1, 0);
     private float _aimTime;
     private bool _mustFollowAim;
+    private readonly List<SmilerController> _smilers = new(8);
 
     /// <summary>Cells walked into (soak figures).</summary>
     public long CellsWalked { get; private set; }
@@ -136,6 +139,7 @@ public sealed class BackroomsBot : Component
         if (chunk is null || map is null) return;
         var origin = chunk.Transform.Position2D;
         var (x, y) = ChunkMap.CellAt(at - origin);
+        var away = AwayFromSmilers(at);
         Span<int> weights = stackalloc int[4];
         var total = 0;
         for (var d = 0; d < 4; d++)
@@ -150,7 +154,8 @@ public sealed class BackroomsBot : Component
                 w = w * w;
             }
             else if (!back && map.IsOpen(x, y, v.X, v.Y))
-                w = BaseWeight + (v == _heading ? StraightWeight : 0) + (int)(AimWeight * MathF.Max(0, Vector2.Dot(new Vector2(v.X, v.Y), _aim)));
+                w = BaseWeight + (v == _heading ? StraightWeight : 0) + (int)(AimWeight * MathF.Max(0, Vector2.Dot(new Vector2(v.X, v.Y), _aim)))
+                    + (int)(FleeWeight * MathF.Max(0, Vector2.Dot(new Vector2(v.X, v.Y), away)));
             weights[d] = w;
             total += w;
         }
@@ -165,6 +170,27 @@ public sealed class BackroomsBot : Component
         }
         _heading = next;
         _target = at + new Vector2(next.X, next.Y) * ChunkMap.CellSize;
+    }
+
+    // the way from the nearest smiler that is chasing (zero when none is)
+    private Vector2 AwayFromSmilers(Vector2 at)
+    {
+        Scene.FindComponents(_smilers);
+        var best = float.MaxValue;
+        var away = Vector2.Zero;
+        foreach (var s in _smilers)
+        {
+            if (!s._isPlayerDetected) continue;
+            var d = at - s.Transform.Position2D;
+            var len = d.Length();
+            if (len < best && len > 1e-4f)
+            {
+                best = len;
+                away = d / len;
+            }
+        }
+        _smilers.Clear();
+        return away;
     }
 
     private static Vector2Int Direction(int d) => d switch

@@ -105,8 +105,17 @@ public sealed class BackroomsScreenOverlay : WorldDrawable
         var half = new Vector2(p.OrthographicSize * p.ScreenWidth / Math.Max(1, p.ScreenHeight), p.OrthographicSize);
         var min = p.Center - half;
         var max = p.Center + half;
+        // the view may be turned (a hallucination): the quads turn with it, so they still cover the screen
+        var r = p.Rotation * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(r);
+        var ax = new Vector2(cos, sin) * half.X;
+        var ay = new Vector2(-sin, cos) * half.Y;
+        var tl = p.Center - ax + ay;
+        var tr = p.Center + ax + ay;
+        var br = p.Center + ax - ay;
+        var bl = p.Center - ax - ay;
         if (Vignette is not null)
-            view.AddQuad(Vignette.Texture, new Vector2(min.X, max.Y), max, new Vector2(max.X, min.Y), min, Vignette.UvMin, Vignette.UvMax, Color.White);
+            view.AddQuad(Vignette.Texture, tl, tr, br, bl, Vignette.UvMin, Vignette.UvMax, Color.White);
         if (Grain is null || view.Quality >= 2 || GrainAlpha <= 0) return;
         // a new offset every frame, from the frame number, so the grain crawls without touching the game's random numbers
         var frame = (uint)Clock.FrameCount * 2654435761u;
@@ -115,6 +124,6 @@ public sealed class BackroomsScreenOverlay : WorldDrawable
         var size = Grain.Size;
         var uv0 = new Vector2(ox, oy);
         var uv1 = uv0 + new Vector2((max.X - min.X) / size.X, (max.Y - min.Y) / size.Y);
-        view.AddQuad(Grain.Texture, new Vector2(min.X, max.Y), max, new Vector2(max.X, min.Y), min, uv0, uv1, new Color(1, 1, 1, GrainAlpha));
+        view.AddQuad(Grain.Texture, tl, tr, br, bl, uv0, uv1, new Color(1, 1, 1, GrainAlpha));
     }
 }

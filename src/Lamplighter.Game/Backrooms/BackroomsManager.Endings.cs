@@ -73,22 +73,35 @@ public sealed partial class BackroomsManager
     /// <summary>The scene the ending went on to load (null until then).</summary>
     public string? EndingScene { get; private set; }
 
-    public void StartFakeExitEnding() => StartEnding(FakeExitEnding());
+    public void StartFakeExitEnding() => StartEnding(FakeExitEnding(), "fake exit");
 
-    public void StartInsanityEnding() => StartEnding(InsanityEnding());
+    public void StartInsanityEnding() => StartEnding(InsanityEnding(), "insanity");
 
-    public void StartToTheLevelFunEnding() => StartEnding(ToTheLevelFunEnding());
+    public void StartToTheLevelFunEnding() => StartEnding(ToTheLevelFunEnding(), "to Level Fun");
 
-    public void StartToTheVoidEnding() => StartEnding(ToTheVoidEnding());
+    public void StartToTheVoidEnding() => StartEnding(ToTheVoidEnding(), "to The Void");
 
-    public void StartTrueEnding() => StartEnding(TrueEnding());
+    public void StartTrueEnding() => StartEnding(TrueEnding(), "true");
 
-    private void StartEnding(IEnumerator ending)
+    private void StartEnding(IEnumerator ending, string name)
     {
         if (_isEndingStarted) return;
         _isEndingStarted = true;
+        Log.Info("Backrooms ending started: " + name + " (sanity " + _sanity.ToString(CultureInfo.InvariantCulture) + ", traveled " + TraveledDistance.ToString(CultureInfo.InvariantCulture) + ")");
         _sanity = EndingSanity;
+        HoldThePlayer();
         StartRoutine(ending);
+    }
+
+    // the ending owns the screen: no pause menu behind the curtain, no clicks through it
+    private void HoldThePlayer()
+    {
+        if (PlayerController.Instance is { } player)
+        {
+            if (player.IsGamePaused) player.PauseOff();
+            player.UpdateSpritesSortingOrdersForGameOver();
+        }
+        if (_startPanel?.Entity.GetComponent<CanvasGroup>() is { } curtain) curtain.BlocksRaycasts = true;
     }
 
     /// <summary>Stores the empty count for every item carried in the maze.</summary>

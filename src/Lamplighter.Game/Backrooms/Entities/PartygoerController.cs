@@ -25,6 +25,8 @@ public sealed class PartygoerController : Component
     public bool _wasPlayerTransformatedToPartygoer;
     public bool _isPause;
 
+    private int _loggedDistance = -1;
+
     protected override void OnCreate()
     {
         _rigidbody2D ??= GetComponent<Body2D>();
@@ -53,7 +55,12 @@ public sealed class PartygoerController : Component
         var v = _isPause || distance < 1e-5f ? Vector2.Zero : to / distance * speed;
         if (_rigidbody2D is not null) _rigidbody2D.Velocity = v;
         if (spriteRenderer is not null && v.X != 0) spriteRenderer.FlipX = v.X < 0;
-        Log.Info(DistancePrefix + distance.ToString("0.00", CultureInfo.InvariantCulture));
+        // a line each time the distance passes a whole unit, not fifty a second
+        if ((int)distance != _loggedDistance)
+        {
+            _loggedDistance = (int)distance;
+            Log.Info(DistancePrefix + distance.ToString("0.00", CultureInfo.InvariantCulture));
+        }
         if (distance < CatchDistance && !_wasPartygoerAttackedPlayer)
         {
             _wasPartygoerAttackedPlayer = true;

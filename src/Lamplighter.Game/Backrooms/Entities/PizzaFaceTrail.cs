@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Lamplighter.Engine.Animation;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Graphics;
 using Lamplighter.Engine.Timing;
@@ -12,16 +13,29 @@ public sealed class SpawnPizzaFaceTrailController : Component
     public SpriteRenderer? spriteRenderer;
     public Template? _trailToSpawn;
 
-    protected override void OnCreate() => spriteRenderer ??= GetComponent<SpriteRenderer>();
+    private Animator? _animator;
+
+    protected override void OnCreate()
+    {
+        spriteRenderer ??= GetComponent<SpriteRenderer>();
+        _animator = GetComponent<Animator>();
+    }
 
     protected override void OnStart() => StartRoutine(TrailSpawning());
+
+    // its drifting is an animation: held while the game is paused
+    protected override void OnUpdate()
+    {
+        if (_animator is null) return;
+        _animator.Speed = Wandering.IsPaused ? 0f : 1f;
+    }
 
     public IEnumerator TrailSpawning()
     {
         while (true)
         {
             yield return Every;
-            if (_trailToSpawn is null) continue;
+            if (_trailToSpawn is null || Wandering.IsPaused) continue;
             var copy = Instantiate(_trailToSpawn, new Vector3(Transform.Position2D, 0));
             copy.GetComponent<PizzaFaceTrailController>()?.ChangeSprite(spriteRenderer?.Sprite);
         }

@@ -35,6 +35,8 @@ public sealed class SmilerController : Component
     public bool _wasSmilerAttackedPlayer;
     public bool _isGamePaused;
 
+    private int _loggedDistance = -1;
+
     /// <summary>True once the fade has begun (the touch landed).</summary>
     public bool IsFading { get; private set; }
 
@@ -87,7 +89,7 @@ public sealed class SmilerController : Component
             if (_rigidbody2D is not null) _rigidbody2D.Velocity = v;
             animator?.SetBool("isRunning", true);
             Flip(v.X);
-            Log.Info(DistancePrefix + distance.ToString("0.00", CultureInfo.InvariantCulture));
+            LogDistance();
             if (distance > LoseDistance)
             {
                 _isPlayerDetected = false;
@@ -107,6 +109,15 @@ public sealed class SmilerController : Component
             Flip(v.X);
             if (distance < NoticeDistance) _isPlayerDetected = true;
         }
+    }
+
+    // a line each time the distance passes a whole unit: every physics step would be fifty file writes a second
+    private void LogDistance()
+    {
+        var whole = (int)distance;
+        if (whole == _loggedDistance) return;
+        _loggedDistance = whole;
+        Log.Info(DistancePrefix + distance.ToString("0.00", CultureInfo.InvariantCulture));
     }
 
     private void Flip(float x)

@@ -6,7 +6,7 @@ namespace Lamplighter.Game.Scenes.Backrooms;
 
 /// <summary>
 /// For the chunk gallery: sets up a moment worth looking at, named by LAMPLIGHTER_MAZE_DEMO —
-/// "chase" (a smiler runs at the worker), "creepy" (sanity low, the figure about), "fun", "void",
+/// "chase" (a smiler runs at the worker), "creepy" (sanity low, the figure about), "two" and "turn" (hallucinations), "fun", "void",
 /// "fake", "insanity" or "true" (that ending starts as soon as the worker can move).
 /// </summary>
 public sealed class BackroomsDemo : Component
@@ -39,6 +39,10 @@ public sealed class BackroomsDemo : Component
             case "creepy":
                 manager.RemoveSanity(92);
                 if (manager.CreepyPerson is { } creepy) Instantiate(creepy, new Vector3(at + new Vector2(4.6f, 1.2f), 0));
+                break;
+            case "two": Scene.FindComponent<HallucinationsController>()?.TwoPersonsHallucination(); break;
+            case "turn":
+                if (Scene.FindComponent<HallucinationsController>() is { } h) h.StartRoutine(h.CameraRotatingHallucination());
                 break;
             case "fake": manager.StartFakeExitEnding(); break;
             case "insanity": manager.RemoveSanity(100); break;

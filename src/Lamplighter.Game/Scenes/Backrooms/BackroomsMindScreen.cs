@@ -46,18 +46,17 @@ public static class BackroomsMindScreen
         var siren = Effect(audio, "CreepySiren", SoundLibrary.Siren);
         var effect = Effect(audio, "EffectSound", SoundLibrary.Glitch);
 
+        // the maze's own music comes now and then; its player gives this source the track
         var music = audio.CreateChild("GameMusic");
         var musicSource = music.AddComponent<AudioSource>();
-        musicSource.Clip = SoundLibrary.Get(SoundLibrary.MusicBackrooms);
         music.AddComponent<MusicController>();
         music.AddComponent<MusicControllerUpdate>();
         manager._gameMusic = music;
 
         var trueEnding = audio.CreateChild("TrueEndingTrack");
-        var trueSource = trueEnding.AddComponent<AudioSource>();
-        trueSource.Clip = SoundLibrary.Get(SoundLibrary.MusicTrueEnding);
-        trueSource.PlayOnCreate = true;
+        trueEnding.AddComponent<AudioSource>();
         trueEnding.AddComponent<MusicController>();
+        trueEnding.AddComponent<ClipOnEnable>().ClipName = SoundLibrary.MusicTrueEnding;
         trueEnding.SetActive(false);
         manager._trueEndingTrack = trueEnding;
 

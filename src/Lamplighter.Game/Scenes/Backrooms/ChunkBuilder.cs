@@ -87,12 +87,12 @@ public static class ChunkBuilder
     {
         if (spots <= 0) return;
         var parent = root.CreateChild("CreatureSpawners");
+        // one object a spot carries both rolls (a faceling and a smiler may meet there, deep enough in)
         for (var i = 0; i < spots; i++)
         {
-            var f = parent.CreateChild("FacelingSpawn", new Vector3(ChunkMap.CellCentre(rnd.Range(0, ChunkMap.Cells), rnd.Range(0, ChunkMap.Cells)), 0));
-            f.AddComponent<FacelingsSpawnController>()._faceling = BackroomsCreatures.Faceling;
-            var s = parent.CreateChild("SmilerSpawn", new Vector3(ChunkMap.CellCentre(rnd.Range(0, ChunkMap.Cells), rnd.Range(0, ChunkMap.Cells)), 0));
-            s.AddComponent<SmilersSpawnController>()._smiler = BackroomsCreatures.Smiler;
+            var spot = parent.CreateChild("CreatureSpawn", new Vector3(ChunkMap.CellCentre(rnd.Range(0, ChunkMap.Cells), rnd.Range(0, ChunkMap.Cells)), 0));
+            spot.AddComponent<FacelingsSpawnController>()._faceling = BackroomsCreatures.Faceling;
+            spot.AddComponent<SmilersSpawnController>()._smiler = BackroomsCreatures.Smiler;
         }
     }
 
