@@ -166,6 +166,7 @@ public sealed class LevelFunManager : StreamedLevelManager
             foreach (var spawner in spawners.Transform.Children)
                 foreach (var child in spawner.Children)
                 {
+                    // keep well clear even of one that has not seen him: they walk through walls, he does not
                     if (child.Entity.GetComponent<PartygoerController>() is null) continue;
                     var d = Vector2.Distance(child.Position2D, at);
                     if (d >= best) continue;
