@@ -63,6 +63,7 @@ public sealed class RaylibBackend : IPlatformBackend
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         RL.SetWindowMinSize(MinWidth, MinHeight);
         if (windowSize is null) FitToMonitor();
+        else KeepInsideMonitor();
         TargetFrameRate = RefreshRate;
         _fonts = new RaylibFontService();
         if (audio) _audio = new RaylibAudioOutput();
@@ -292,6 +293,23 @@ public sealed class RaylibBackend : IPlatformBackend
     }
 
     public (int Width, int Height) WindowedSize => IsFullscreen && _windowedSize.Width > 0 ? _windowedSize : (ScreenWidth, ScreenHeight);
+
+    /// <summary>A size kept from another, larger monitor is shrunk to fit this one.</summary>
+    private static void KeepInsideMonitor()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var mw = RL.GetMonitorWidth(monitor);
+        var mh = RL.GetMonitorHeight(monitor);
+        var w = RL.GetScreenWidth();
+        var h = RL.GetScreenHeight();
+        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
+        var fit = MathF.Min(mw * 0.95f / w, mh * 0.95f / h);
+        w = Math.Max(MinWidth, (int)(w * fit));
+        h = Math.Max(MinHeight, (int)(h * fit));
+        RL.SetWindowSize(w, h);
+        var pos = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + (mh - h) / 2);
+    }
 
     /// <summary>Grows the first window on high-density monitors, keeping it inside the screen.</summary>
     private static void FitToMonitor()

@@ -182,6 +182,7 @@ public class BootstrapChecksTests
     [Fact]
     public void Developer_mode_stays_closed_in_the_shipped_build()
     {
+        using var shipped = GlobalProperties.PretendBuild(development: false);
         using var h = new GameTestHost();
         Assert.False(GlobalProperties.IsDevelopmentBuild);
         GlobalProperties.EnableDevMode();

@@ -68,17 +68,18 @@ public sealed class MazeSanityTests
         using var m = new MazeTestRun();
         m.Manager._sanity = 29;
         m.T.StepSeconds(2f);
-        m.Manager._sanity = 1;
+        // low, yet above the slow drain's next step, which must not end the visit in madness here
+        m.Manager._sanity = 5;
         var at = m.Player.Transform.Position2D;
         var seen = new List<Vector2>();
-        // tries come every second, each with a chance of 34 %
-        for (var i = 0; i < 60 * 20; i++)
+        // a try at 29 may have begun a wait of up to 15 s; after it tries come every few seconds, each with a chance of 30 %
+        for (var i = 0; i < 60 * 40; i++)
         {
             m.T.Step();
             foreach (var e in m.T.Scene.FindAllWithTag(BackroomsCreatures.CreepyPersonTag))
                 if (!seen.Contains(e.Transform.Position2D)) seen.Add(e.Transform.Position2D);
         }
-        Assert.InRange(m.Manager.CreepyPersonsSpawned, 2, 20);
+        Assert.True(m.Manager.CreepyPersonsSpawned is >= 2 and <= 20, $"{m.Manager.CreepyPersonsSpawned} figures; sanity {m.Manager._sanity}, ending {m.Manager.IsEndingStarted}, paused {m.Player.IsGamePaused}");
         Assert.NotEmpty(seen);
         foreach (var p in seen)
         {

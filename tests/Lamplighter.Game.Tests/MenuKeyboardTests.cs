@@ -67,6 +67,29 @@ public class MenuKeyboardTests
         }
         // a special splash line may offer a button of its own; the arrows reach it too
         var offered = new[] { "RickrollButton", "ToDiscordServerButton", "KrombyButton", "FireInTheHoleButton" }.Where(n => h.T.Find(n).ActiveInHierarchy);
-        Assert.Equal(Controls.Concat(offered).Order(), seen.Order());
+        // a development build also has the developer-mode switch in the foot row
+        string[] expected = GlobalProperties.IsDevelopmentBuild ? [.. Controls, "DevModeSwitch"] : Controls;
+        Assert.Equal(expected.Concat(offered).Order(), seen.Order());
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(600, 900)]
+    public void A_special_splash_button_is_reached_by_the_arrows(int width, int height)
+    {
+        using var h = OpenMenu(width, height);
+        h.T.Scene.FindComponent<SplashController>()!.SetRandomSplash("Присоединяйся к Savrindo Games :3 Community!");
+        h.T.Step(2);
+        Assert.True(h.T.Find("ToDiscordServerButton").ActiveInHierarchy);
+        var seen = new HashSet<string> { "PlayButton" };
+        var todo = new Queue<string>(seen);
+        while (todo.Count > 0)
+        {
+            var at = todo.Dequeue();
+            foreach (var key in Arrows)
+                if (Move(h, at, key) is { } next && seen.Add(next)) todo.Enqueue(next);
+        }
+        Assert.Contains("ToDiscordServerButton", seen);
     }
 }

@@ -53,6 +53,24 @@ public class MenuReadabilityTests
 
     [Theory]
     [MemberData(nameof(Windows))]
+    public void Every_splash_line_reads(int width, int height)
+    {
+        using var h = new GameTestHost();
+        h.T.Backend.ScreenWidth = width;
+        h.T.Backend.ScreenHeight = height;
+        h.T.Load("Main Menu");
+        h.T.StepSeconds(0.5f);
+        var splash = h.T.Scene.FindComponent<SplashController>()!;
+        foreach (var line in SplashTexts.All)
+        {
+            splash.SetRandomSplash(line);
+            h.T.Step(2);
+            AssertReadable(h, "splash '" + line + "'");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void The_menu_and_its_panels_read(int width, int height)
     {
         using var h = new GameTestHost();

@@ -160,23 +160,36 @@ public sealed class ParkFeedbackTests
     }
 
     [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 600)]
-    [InlineData(720, 1280)]
-    public void The_achievement_pop_up_covers_no_panel_title_and_no_hud_value(int width, int height)
+    [InlineData(1920, 1080, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(720, 1280, false)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(800, 600, true)]
+    public void The_achievement_pop_up_covers_no_panel_title_no_hud_value_and_not_the_worker(int width, int height, bool east)
     {
         using var p = new ParkTestPark();
         p.T.Backend.ScreenWidth = width;
         p.T.Backend.ScreenHeight = height;
+        // a lamp is finished at the switchboard, where the camera stops at the park's west edge
+        // east of the lamp post by the fence, where the camera stops at the park's edge
+        if (east) p.Teleport(ParkLayout.Lamps[6].Post + new Vector2(0.6f, 0));
+        else p.WalkToSwitchboard();
         p.Game.UpdateFixedLampsCount(); // "Да будет свет!"
         p.T.StepSeconds(AchievementPopup.SlideIn + 0.2f);
         var popup = p.T.Get<RectTransform>("Achievements").ScreenRect;
-        string[] hud = ["ScoreText", "HiScoreText", "CovidText", "VirusBar", "SilverCount", "GoldCount", "PauseButton", "InventoryButton", "CarriedBulbs", "GuideArrowDistance", "MessageLine", "ActionHint"];
+        string[] hud = ["ScoreText", "HiScoreText", "CovidText", "VirusBar", "SilverCount", "GoldCount", "PauseButton", "InventoryButton", "CarriedBulbs", "GuideArrowDistance", "MessageLine", "ActionHint", "UseItemButton", "GuideArrow"];
         foreach (var name in hud) AssertApart(popup, name, p.T.Get<RectTransform>(name).ScreenRect, width, height);
+        var camera = p.T.Scene.FindComponent<Lamplighter.Engine.Graphics.Camera>()!;
+        var feet = camera.WorldToScreen(p.Player.Transform.Position2D);
+        var head = camera.WorldToScreen(p.Player.Transform.Position2D + new Vector2(0, 1.2f));
+        AssertApart(popup, "the worker", new ScreenRect(feet.X - 20, head.Y, 40, feet.Y - head.Y), width, height);
+
+        p.T.StepSeconds(AchievementPopup.Hold + AchievementPopup.SlideOut + 0.2f);
         p.Game.GameOver(); // "Это только начало" comes with the game-over card
         p.T.StepSeconds(0.6f);
         popup = p.T.Get<RectTransform>("Achievements").ScreenRect;
         Assert.True(p.T.Get<Lamplighter.Engine.Animation.Animator>("Achievements").IsInState("ON"));
+        Assert.Equal("Это только начало", p.T.LabelText("AchievementName"));
         foreach (var name in new[] { "GameOverPanel/Card/Title", "GameOverScore", "Record" })
             AssertApart(popup, name, p.T.Get<RectTransform>(name).ScreenRect, width, height);
         Assert.True(popup.X >= 0 && popup.Right <= width && popup.Y >= 0 && popup.Bottom <= height, $"the pop-up {popup} stays in the {width}x{height} window");

@@ -19,6 +19,9 @@ public sealed class ParkTestPark : IDisposable
         if (skipStartWalk) T.StepSeconds(PlayerController.StartCutSceneSeconds + 0.2f);
     }
 
+    /// <summary>A park already loaded on a host of the test's own making.</summary>
+    internal ParkTestPark(GameTestHost h) => H = h;
+
     /// <summary>Loads the park for a returning player (training done) in the given input mode and park.</summary>
     internal static GameTestHost Open(bool pcMode, int seed, Action? setup, int parkId)
     {

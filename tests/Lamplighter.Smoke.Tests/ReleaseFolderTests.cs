@@ -49,6 +49,14 @@ public sealed class ReleaseFolderTests
             // the start-up scene read the record files and wrote a JSON record: the trim kept both ways
             Assert.Contains("Data has been updated", log, StringComparison.Ordinal);
             Assert.True(ReadLogoEffect(data).IsAvailable, "the unlocked logo effect was not written as JSON");
+
+            // a release build has no developer scene: by name or by index it is not in the build
+            foreach (var scene in new[] { "Developer Mode", "8" })
+            {
+                var dev = await RunReleased(Path.Combine(unpacked, "Lamplighter"), elsewhere, ["--scene", scene, "--seconds", "1", "--data-dir", data]);
+                Assert.True(dev.ExitCode == 2, dev.Describe());
+                Assert.Contains($"no scene '{scene}'", dev.Stderr, StringComparison.Ordinal);
+            }
         }
         finally
         {

@@ -40,7 +40,9 @@ public sealed class BackroomsBot : Component
     {
         var bot = scene.FindComponent<BackroomsBot>();
         if (bot is not null) return bot;
-        return scene.CreateEntity("Backrooms Bot").AddComponent<BackroomsBot>();
+        var e = scene.CreateEntity("Backrooms Bot");
+        e.AddComponent<BackroomsContentBot>();
+        return e.AddComponent<BackroomsBot>();
     }
 
     protected override void OnStart() => _input = Scene.FindComponent<GameInputController>();

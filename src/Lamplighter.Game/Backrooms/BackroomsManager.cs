@@ -140,6 +140,7 @@ public sealed partial class BackroomsManager : Component
         AchievementsController.Singleton?.UpdateAchievement(NoClipAchievement, 1);
         var logo = GameLogoEffectsManager.GetData(GameLogoEffect.AnimatedBackgrounds);
         GameLogoEffectsManager.SaveData(new GameLogoEffectData(true, logo.IsEnabled), GameLogoEffect.AnimatedBackgrounds);
+        SubscribeInteraction();
         StartSanityRoutines();
         var h = Host.ScreenHeight;
         screenAspect = h > 0 ? Host.ScreenWidth / (float)h : 16f / 9f;
@@ -150,6 +151,7 @@ public sealed partial class BackroomsManager : Component
     {
         _glitchedLampHandlers.Clear();
         AmbientChanged = null;
+        UnsubscribeInteraction();
         EndingLineShown = null;
         if (ReferenceEquals(Instance, this)) Instance = null;
     }

@@ -4,6 +4,7 @@ using Lamplighter.Engine.Timing;
 internal static class BackroomsWaits
 {
     public static readonly Wait AmbientStep = Wait.Seconds(0.1f);
+    public static readonly Wait OneSecond = Wait.Seconds(1f);
 
     private static readonly Wait[] TenthsOfSecond = Build(64);
 

@@ -69,6 +69,8 @@ public sealed class GameProcessController : Component
     public int _virusDetectionPercentage;
     public int _superbonusChance = 10;
     public bool IsInvulnerable;
+    /// <summary>Set by the developer key: on its next frame the referee moves the breakage to another lamp.</summary>
+    public bool CanBreakNewLamp;
     public bool isFreezerActivated;
 
     // ---- achievement counters of the shift ----
@@ -177,6 +179,27 @@ public sealed class GameProcessController : Component
         LampStateChanged = null;
         LampCompleted = null;
         if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!CanBreakNewLamp) return;
+        CanBreakNewLamp = false;
+        if (!_isGameOvered) BreakAnotherLamp();
+    }
+
+    // the broken lamp is put right without a repair's pay, and another one breaks with a fresh bulb in it
+    private void BreakAnotherLamp()
+    {
+        var breaking = LampsBreakingController.Instance;
+        if (breaking is null) return;
+        var old = breaking.GetBrokenLamp();
+        if (old.IsAlive() && old!.Enabled) old.OnLampStateChanged(LampState.Fixed);
+        _currentLampState = LampState.OldLamp;
+        breaking.BreakNewLamp();
+        // an action offered at the old lamp no longer applies
+        if (_currentFixProcessStage is FixProcessStage.ScrewOutOldLamp or FixProcessStage.ScrewInNewLamp or FixProcessStage.NewLampScrewed)
+            ResetFixProcessStage();
     }
 
     /// <summary>Subscriber counts of the events (leak checks).</summary>

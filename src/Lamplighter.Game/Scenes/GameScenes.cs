@@ -16,6 +16,8 @@ public static class GameScenes
         Add(catalog, GameScene.Backrooms, Backrooms.BackroomsScene.Build);
         Add(catalog, GameScene.LevelFun, LevelFun.LevelFunScene.Build);
         Add(catalog, GameScene.TheVoid, TheVoid.TheVoidScene.Build);
+        // the developer scene exists in development builds only: a release build cannot even name it
+        if (GlobalProperties.IsDevelopmentBuild) Add(catalog, GameScene.DeveloperMode, DeveloperMode.DeveloperModeScene.Build);
         catalog.Add(PresentationDemoScene.BuildIndex, PresentationDemoScene.Name, PresentationDemoScene.Build);
         catalog.Add(TreasureRoom.UnknownScene.BuildIndex, TreasureRoom.UnknownScene.Name, TreasureRoom.UnknownScene.Build);
         catalog.Add(AchievementsTestScene.BuildIndex, AchievementsTestScene.Name, AchievementsTestScene.Build);
@@ -28,5 +30,6 @@ public static class GameScenes
             build(s);
             // a save that fails is told on whatever screen is up
             SaveFailureNotice.AddTo(s);
+            ScreenshotUtility.AddTo(s);
         });
 }

@@ -84,7 +84,6 @@ public static partial class MainMenuScene
         manager._main = mainAnimator;
 
         BuildLogo(main, manager);
-        var splash = MainMenu.SplashText.Build(scene, main, systems, palette, manager);
         var modeLabel = BuildPlayCard(main, palette, manager, loadGame);
         var modeSelection = BuildModeOverlay(main, palette, queue);
         modeLabel.Selection = modeSelection;
@@ -93,6 +92,7 @@ public static partial class MainMenuScene
         BuildBalances(main, palette, systems);
         BuildMenuColumn(main, palette, manager);
         BuildBottomRow(main, palette, manager);
+        var splash = MainMenu.SplashText.Build(scene, main, systems, palette, manager);
         var layout = systems.AddComponent<MainMenuLayout>();
         layout._canvas = canvas;
         layout._main = main;
@@ -396,12 +396,7 @@ public static partial class MainMenuScene
         var quit = UiKit.Button(main, "QuitButton", "Выход", Anchors.BottomLeft, new Vector2(56, 44), new Vector2(260, 100), palette,
             () => CancelActionQueue.Instance?.PerformCancelAction(), UiButtonStyle.Secondary);
         Restyle(quit, UiButtonStyle.Secondary);
-        if (GlobalProperties.IsEnabledDevMode())
-        {
-            var dev = UiKit.Button(main, "DeveloperModeButton", "Разработчик", Anchors.BottomLeft, new Vector2(336, 44), new Vector2(300, 100), palette,
-                manager.EnterDeveloperMode, UiButtonStyle.Secondary);
-            Restyle(dev, UiButtonStyle.Secondary);
-        }
+        MainMenu.DeveloperEntry.Build(main, palette, manager);
 
         var links = main.CreateUi("Links", Anchors.BottomRight, new Vector2(-48, 44), new Vector2(5 * 112 - 16, 150));
         // on the busy backdrop the caption needs body size and full white to read

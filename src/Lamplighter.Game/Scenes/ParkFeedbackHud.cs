@@ -51,9 +51,9 @@ public static class ParkFeedbackHud
         group.Interactable = false;
         group.BlocksRaycasts = false;
         UiKit.Label(card, "Title", LampFinishedCue.Title, UiTextStyle.Body, Anchors.Top, new Vector2(0, -12), new Vector2(480, 52), palette, richText: false, color: palette.Accent);
-        var score = Amount(card, "Score", UiIcon.Lamp, -250, palette);
-        var silver = Amount(card, "Silver", UiIcon.SilverCoin, -80, palette);
-        var gold = Amount(card, "Gold", UiIcon.GoldCoin, 90, palette);
+        var score = Amount(card, "Score", UiIcon.Lamp, -170, palette);
+        var silver = Amount(card, "Silver", UiIcon.SilverCoin, 0, palette);
+        var gold = Amount(card, "Gold", UiIcon.GoldCoin, 170, palette);
         var cue = card.AddComponent<LampFinishedCue>();
         cue._camera = camera.Follow.Camera;
         cue._canvas = canvas;
@@ -64,13 +64,14 @@ public static class ParkFeedbackHud
         cue._silverText = silver;
         cue._goldText = gold;
         cue._goldPart = gold.Entity.Transform.Parent!.Entity;
+        cue._parts = [score.Entity.Transform.Parent!.Entity.Rect(), silver.Entity.Transform.Parent!.Entity.Rect(), cue._goldPart.Rect()];
         cue._sound = ParkScene.Effect(card, "Chime", SoundLibrary.LampFixed);
     }
 
     // an icon and "+N" side by side, in the card's lower row
     private static Label Amount(Entity card, string name, UiIcon icon, float x, UiPalette palette)
     {
-        var part = card.CreateUi(name, Anchors.Bottom, new Vector2(x + 80, 20), new Vector2(160, 64));
+        var part = card.CreateUi(name, Anchors.Bottom, new Vector2(x, 20), new Vector2(160, 64));
         part.Rect().Pivot = new Vector2(0.5f, 0);
         var picture = UiKit.Icon(part, "Icon", icon, Anchors.Left, Vector2.Zero, 52);
         picture.Entity.Rect().Pivot = new Vector2(0, 0.5f);

@@ -50,6 +50,7 @@ public static class ParkScene
         var achievements = AchievementPopup.Build(scene, UiTheme.Current, SoundLibrary.Get(SoundLibrary.Achievement), placement: AchievementPopup.Park);
         achievements.Entity.Name = "Achievements";
 
+
         var inputEntity = scene.CreateEntity("Input");
         inputEntity.AddComponent<GameInputEvents>();
         var input = inputEntity.AddComponent<GameInputController>();
@@ -69,12 +70,16 @@ public static class ParkScene
         player.isSpeedrunMode = speedrun;
         var camera = BuildCamera(scene, player, pal);
         player._cameraConfiner = camera.Follow;
+        var sides = achievements.Entity.AddComponent<AchievementPopupSides>();
+        (sides._hub, sides._popup, sides._camera, sides._worker) = (achievements, achievements.AchievementRecieved, camera.Follow.Camera, player.Transform);
+        (sides._right, sides._left) = (AchievementPopup.Park, AchievementPopup.ParkLeft);
 
         var audio = BuildAudio(scene, game, player, parkId);
         var hud = ParkHud.Build(scene, game, player, input, camera);
         var hazards = ParkHazards.Build(scene, parkId, game, player, input);
         ParkGlitchedGround.Build(scene, hazards.Men);
         ParkFeedbackHud.Build(scene, game, hazards.Inventory, camera);
+        PlaySceneDevTools.AddTo(scene, hud, camera.Follow);
 
         if (LaunchOptions.Bot) ParkBot.AttachTo(scene);
         return new Park(scene, parkId, game, player, input, hud, camera, audio);

@@ -255,7 +255,7 @@ public static class ParkHud
     }
 
     // a bool "isActive" shows (grow and fade in) or hides (shrink and fade out) a control
-    private static AnimatorController ActiveController()
+    internal static AnimatorController ActiveController()
     {
         var c = new AnimatorController("Active");
         var hidden = new AnimationClip("Hidden", 0.15f)

@@ -306,21 +306,7 @@ public static class PresentationDemoScene
         const float rowWidth = 560;
         var row = panel.CreateUi(name + "Row", Anchors.Top, new Vector2(0, y), new Vector2(rowWidth, 160));
         UiKit.Label(row, "Caption", caption, UiTextStyle.Body, Anchors.TopLeft, Vector2.Zero, new Vector2(rowWidth, 56), palette, TextAlignment.Left, richText: false);
-        var d = row.CreateDropdown(name + "Dropdown", Anchors.Bottom, Vector2.Zero, new Vector2(rowWidth, 88), options, 0, onChanged,
-            UiTheme.BodySize, UiArt.FieldFrame(palette, focused: false), Color.White, palette.Text);
-        d.Entity.GetComponent<Image>()!.BorderScale = UiArt.BorderScale;
-        d.TargetGraphic = d.Entity.GetComponent<Image>();
-        d.HighlightedColor = new Color(0.95f, 0.97f, 0.95f);
-        d.PressedColor = new Color(0.88f, 0.9f, 0.88f);
-        // a darker frame around panel-coloured rows, so the open list stands out over the panel and the park
-        d.ListSprite = UiArt.CardShape;
-        d.ListColor = Painter.Shade(palette.Track, 0.85f);
-        d.ItemSprite = UiArt.CardShape;
-        d.ItemColor = palette.Panel;
-        d.SelectedItemColor = Color.Lerp(palette.PanelRaised, palette.Accent, 0.35f);
-        d.ItemTextColor = palette.Text;
-        d.ItemHeight = 80;
-        d.ItemFontSize = UiTheme.BodySize;
+        var d = UiKit.Dropdown(row, name + "Dropdown", Anchors.Bottom, Vector2.Zero, new Vector2(rowWidth, 88), options, palette, onChanged);
         return d;
     }
 

@@ -32,7 +32,7 @@ public sealed class MainMenuLayout : Component
     protected override void OnStart()
     {
         if (_main is null) return;
-        foreach (var name in new[] { "Logo", "Balances", "Record", "PlayCard", "ModeOverlay", "Menu", "PinnedNote", "PinnedTornNote", "QuitButton", "Links" })
+        foreach (var name in new[] { "Logo", "Balances", "Record", "PlayCard", "ModeOverlay", "Menu", "PinnedNote", "PinnedTornNote", "QuitButton", "Links", "Splash", "RickrollButton", "ToDiscordServerButton", "KrombyButton", "FireInTheHoleButton" })
             if (_main.Find(name)?.GetComponent<RectTransform>() is { } r) _built.Add((r, RectPlace.Of(r)));
         _card = _main.Find("PlayCard")?.GetComponent<RectTransform>();
         _builtCardX = _card?.AnchoredPosition.X ?? 0;
@@ -95,6 +95,10 @@ public sealed class MainMenuLayout : Component
         Move("Record", Anchors.TopRight, new Vector2(-48, -240));
         Move("PinnedNote", Anchors.TopRight, new Vector2(-48, -36));
         Move("PinnedTornNote", Anchors.TopRight, new Vector2(-48, -36));
+        // the splash line gets the canvas's width; a special's button stands over the quit button
+        if (_main!.Find("Splash")?.GetComponent<RectTransform>() is { } splash) splash.SizeDelta = new Vector2(_canvas!.Size.X - 280, 64);
+        foreach (var name in new[] { "RickrollButton", "ToDiscordServerButton", "KrombyButton", "FireInTheHoleButton" })
+            Move(name, Anchors.BottomLeft, new Vector2(56, 170));
         // the card (and the mode overlay over it) under the balances, centred
         foreach (var r in new[] { _card, _overlay })
         {

@@ -239,6 +239,8 @@ public sealed class MainMenuManager : Component, ICancelAction
             InDevelopment();
             return;
         }
+        // so that Escape in the developer scene comes back here
+        EnterDevModeController.LastSceneId = Scene.BuildIndex;
         _loadingManager?.LoadScene(GameScene.DeveloperMode);
     }
 

@@ -338,7 +338,8 @@ public sealed class SplashController : Component
             for (var j = 0; j < 4; j++)
             {
                 var hue = (_hueRotation + (20f * i + _rotationDegree * j) / (0.125f * count)) % 360f;
-                ch.SetColor(j, Color.HsvToRgb(hue / 360f, 1, 1));
+                // the alpha stays what the label gave it, so a fading menu fades the rainbow too
+                ch.SetColor(j, Color.HsvToRgb(hue / 360f, 1, 1) with { A = ch.GetColor(j).A });
             }
         }
     }

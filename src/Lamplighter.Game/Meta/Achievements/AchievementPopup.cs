@@ -32,11 +32,14 @@ public static class AchievementPopup
     public static Placement FromTop(float shownY = ShownY) => new(Anchors.Top, CardSize, new Vector2(0, shownY), new Vector2(0, HiddenY));
 
     /// <summary>
-    /// In the park the card slides in from the left edge under the score card and bag: the top holds
-    /// the score, virus bar, coins and message line, the right the game-over card, the bottom the
-    /// action hints, so the left side is where it covers no title and no value.
+    /// In the park the card slides in from the right edge under the coins and the message line: the
+    /// top holds the score, virus bar, coins and message line, the bottom the action hints, and a lamp
+    /// is finished at the switchboard on the west side, where the worker stands on the left of the view.
     /// </summary>
-    public static readonly Placement Park = new(Anchors.TopLeft, new Vector2(660, 136), new Vector2(36, -374), new Vector2(-720, -374));
+    public static readonly Placement Park = new(Anchors.TopRight, new Vector2(660, 136), new Vector2(-36, -380), new Vector2(720, -380));
+
+    /// <summary>The left side under the bag: once the shift is over (the game-over card stands on the right), or while the worker is on the right.</summary>
+    public static readonly Placement ParkLeft = new(Anchors.TopLeft, new Vector2(660, 136), new Vector2(36, -380), new Vector2(-720, -380));
 
     /// <summary>Builds the hub and pop-up; <paramref name="sound"/> defaults to the game's achievement jingle;
     /// <paramref name="shownY"/> is how far below the top edge the card stops (unless a placement is given).</summary>
@@ -72,7 +75,7 @@ public static class AchievementPopup
 
         var animator = card.AddComponent<Animator>();
         animator.UseUnscaledTime = true;
-        animator.Controller = CreateController(new Vector3(place.Hidden, 0), new Vector3(place.Shown, 0));
+        animator.Controller = CreateController(place);
 
         var source = card.AddComponent<AudioSource>();
         source.Clip = sound ?? SoundLibrary.Get(SoundLibrary.Achievement);
@@ -90,6 +93,18 @@ public static class AchievementPopup
     /// <summary>"Hidden" until "ON"; "ON" plays the whole slide in, hold and slide out, and may restart.</summary>
     public static AnimatorController CreateController(float shownY = ShownY) =>
         CreateController(new Vector3(0, HiddenY, 0), new Vector3(0, shownY, 0));
+
+    public static AnimatorController CreateController(Placement place) => CreateController(new Vector3(place.Hidden, 0), new Vector3(place.Shown, 0));
+
+    /// <summary>Moves a built card to another placement of the same size (between two shows).</summary>
+    public static void Place(Animator popup, Placement place, AnimatorController controller)
+    {
+        var rect = popup.Entity.Rect();
+        rect.SetAnchor(place.Anchor);
+        rect.Pivot = place.Anchor;
+        rect.AnchoredPosition = place.Hidden;
+        popup.Controller = controller;
+    }
 
     private static AnimatorController CreateController(Vector3 hidden, Vector3 shown)
     {

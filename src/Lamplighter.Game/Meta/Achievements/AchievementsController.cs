@@ -25,6 +25,9 @@ public sealed class AchievementsController : Component
     /// <summary>Played when the pop-up shows. Without a clip it stays silent.</summary>
     public AudioSource? AchievementRecievingSound;
 
+    /// <summary>Raised just before the pop-up for an achievement starts (a scene may move the card).</summary>
+    public event Action<int>? AchievementShowing;
+
     /// <summary>Raised after the pop-up for an achievement has been shown.</summary>
     public event Action<int>? AchievementShown;
 
@@ -91,6 +94,7 @@ public sealed class AchievementsController : Component
 
     private void Show(int id)
     {
+        AchievementShowing?.Invoke(id);
         if (AchievementName is not null) AchievementName.Text = AchievementsManager.AchievementsNames[id];
         AchievementRecieved?.SetTrigger("ON");
         if (AchievementRecievingSound is not null && AchievementRecievingSound.Clip is not null) AchievementRecievingSound.Play();

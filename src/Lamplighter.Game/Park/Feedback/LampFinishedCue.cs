@@ -23,6 +23,9 @@ public sealed class LampFinishedCue : Component
     public Label? _silverText;
     public Label? _goldText;
     public Entity? _goldPart;
+    /// <summary>The score, silver and gold parts of the lower row, centred together on each show.</summary>
+    public RectTransform[] _parts = [];
+    public float _partSpacing = 170f;
     public AudioSource? _sound;
 
     private GameProcessController? _game;
@@ -52,6 +55,8 @@ public sealed class LampFinishedCue : Component
         if (_silverText.IsAlive()) _silverText!.Text = Plus(silver);
         if (_goldText.IsAlive()) _goldText!.Text = Plus(golden);
         _goldPart?.SetActive(golden > 0);
+        var shown = golden > 0 ? _parts.Length : Math.Max(_parts.Length - 1, 0);
+        for (var i = 0; i < shown; i++) _parts[i].AnchoredPosition = new Vector2((i - (shown - 1) * 0.5f) * _partSpacing, _parts[i].AnchoredPosition.Y);
         if (_sound.IsAlive() && _sound!.Clip is not null) _sound.PlayOneShot(_sound.Clip);
         _time = 0;
         Place();

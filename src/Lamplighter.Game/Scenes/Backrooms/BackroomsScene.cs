@@ -44,7 +44,7 @@ public static class BackroomsScene
         var player = ParkScene.BuildWorker(scene, parkId, Vector3.Zero);
         player.isBackrooms = true;
         player.Entity.AddComponent<EnterBackroomsChunkController>();
-        BuildCamera(scene, player);
+        var camera = BuildCamera(scene, player);
         var hud = BackroomsHud.Build(scene, player, input);
 
         var process = scene.CreateEntity("Backrooms");
@@ -66,6 +66,8 @@ public static class BackroomsScene
         manager.LoadingStatusBarProgress = player.LoadingStatusBarProgress;
         manager.LoadingPercentageText = player.LoadingPercentageText;
         BuildAmbience(process, manager);
+        BackroomsContentHud.Build(scene, hud, player, input, manager);
+        PlaySceneDevTools.AddTo(scene, hud.Canvas, camera);
         BackroomsMindScreen.Build(scene, manager, player, hud);
         BackroomsAmbience.Build(scene, manager, player);
 
@@ -73,7 +75,7 @@ public static class BackroomsScene
     }
 
     /// <summary>The follow camera with the maze's vignette and grain (the hidden levels use it too).</summary>
-    internal static Camera BuildCamera(Scene scene, PlayerController player, Color? background = null)
+    internal static FollowCamera BuildCamera(Scene scene, PlayerController player, Color? background = null)
     {
         var rig = scene.CreateEntity("CameraRig", player.Transform.Position);
         rig.AddComponent<CameraPos>().player = player.Transform;
@@ -86,12 +88,13 @@ public static class BackroomsScene
         follow.DampingX = 0.35f;
         follow.DampingY = 0.35f;
         player._cameraConfiner = follow;
+        camEntity.AddComponent<CameraShakeController>();
 
         var overlay = camEntity.CreateChild("Overlay").AddComponent<BackroomsScreenOverlay>();
         overlay.Vignette = BackroomsArt.Vignette;
         overlay.Grain = BackroomsArt.Grain;
         overlay.SortingLayer = ParkScene.LightLayer + 2;
-        return cam;
+        return follow;
     }
 
     // every loop plays from the start; only the one of the chunk kind the player is in is heard

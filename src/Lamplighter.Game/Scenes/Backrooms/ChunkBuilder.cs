@@ -37,6 +37,13 @@ public sealed record ChunkStyle(string Name, BackroomsLook Look, ChunkType Type)
     public int TileCount { get; init; } = 40;
     /// <summary>The cells around the centre cleared into one room (the spawn).</summary>
     public int ClearCentre { get; init; }
+    /// <summary>Most crossroads that may hold something, on the plan's crossings.</summary>
+    public int Crossroads { get; init; } = BackroomsContent.MaxCrossroads;
+    /// <summary>Whether its crossroads' holes may turn out to be the door to the party.</summary>
+    public bool DoorToLevelFun { get; init; } = true;
+    /// <summary>Per-mille chances of a hole (and of a black hole) somewhere on the chunk, outside its crossroads.</summary>
+    public int HoleChance1000 { get; init; }
+    public int BlackHoleChance1000 { get; init; }
     /// <summary>Spots where a faceling, and as many where a smiler, may turn up once the maze is walked far enough.</summary>
     public int CreatureSpots { get; init; } = 4;
 }
@@ -78,6 +85,7 @@ public static class ChunkBuilder
         if (style.PillarsEvery > 0) Pillars(root, style.Look, style.PillarsEvery);
         Lights(root, rnd, style.PanelsEvery, style.LitPerMille);
         FloorTileSet(root, style, rnd);
+        BackroomsContent.Dress(root, map, style, rnd);
         CreatureSpawners(root, style.CreatureSpots, rnd);
         return root;
     }

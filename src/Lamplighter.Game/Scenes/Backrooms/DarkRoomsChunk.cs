@@ -11,6 +11,7 @@ public static class DarkRoomsChunk
     {
         LitPerMille = 100,
         Loops = 0.15f,
+        HoleChance1000 = 25,
     };
 
     public static Entity Build(Scene scene) => ChunkBuilder.Build(scene, Style);

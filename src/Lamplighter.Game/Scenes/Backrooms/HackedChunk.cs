@@ -14,6 +14,7 @@ public static class HackedChunk
         // most cells, not all: a whole floor of tiles would make the chunk slow to build
         TileCount = 100,
         Loops = 0.35f,
+        BlackHoleChance1000 = 60,
     };
 
     public static Entity Build(Scene scene) => ChunkBuilder.Build(scene, Style);

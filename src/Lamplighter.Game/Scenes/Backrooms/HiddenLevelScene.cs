@@ -20,7 +20,7 @@ namespace Lamplighter.Game.Scenes.Backrooms;
 /// </summary>
 public static class HiddenLevelScene
 {
-    public sealed record Parts(PlayerController Player, Camera Camera, BackroomsHud.Parts Hud, Label? EndingText, Transform Chunks);
+    public sealed record Parts(PlayerController Player, FollowCamera Camera, BackroomsHud.Parts Hud, Label? EndingText, Transform Chunks);
 
     public static Parts Build(Scene scene, Color background)
     {

@@ -9,6 +9,7 @@ public static class PillarHallChunk
 {
     public static readonly ChunkStyle Style = new("PillarHallChunk", BackroomsLook.Yellow, ChunkType.NormalChunk)
     {
+        HoleChance1000 = 15,
         PillarsEvery = 2,
         TileCount = 30,
     };

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Scenes;
 using Lamplighter.Game.Art;
@@ -22,7 +23,10 @@ public static class RealChunk
     public static Entity Build(Scene scene)
     {
         var root = ChunkBuilder.Build(scene, Style);
-        ChunkBuilder.Decal(root, NoteName, ChunkMap.CellCentre(ChunkMap.Cells / 2, ChunkMap.Cells / 2), BackroomsArt.Note);
+        // it takes the note state when the chunk is made, which is 12 whenever this chunk is chosen
+        var note = root.Scene.Instantiate(BackroomsContent.Note, Vector3.Zero, root.Transform);
+        note.Name = NoteName;
+        note.Transform.LocalPosition = new Vector3(ChunkMap.CellCentre(ChunkMap.Cells / 2, ChunkMap.Cells / 2), 0);
         return root;
     }
 }

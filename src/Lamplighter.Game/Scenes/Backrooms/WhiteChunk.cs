@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Scenes;
 using Lamplighter.Game.Art;
@@ -15,12 +16,16 @@ public static class WhiteChunk
         PanelsEvery = 2,
         LitPerMille = 1000,
         Tiles = FloorTiles.None,
+        DoorToLevelFun = false,
     };
 
     public static Entity Build(Scene scene)
     {
         var root = ChunkBuilder.Build(scene, Style);
-        ChunkBuilder.Decal(root, HoleName, ChunkMap.CellCentre(ChunkMap.Cells / 2, ChunkMap.Cells / 2), BackroomsArt.Hole(white: true));
+        var spot = root.CreateChild("HoleSpot", new Vector3(ChunkMap.CellCentre(ChunkMap.Cells / 2, ChunkMap.Cells / 2), 0));
+        var hole = spot.AddComponent<SpawnHole>();
+        hole._hole = BackroomsContent.WhiteHole;
+        hole._chanceToSpawnHole1000 = 1000;
         return root;
     }
 }

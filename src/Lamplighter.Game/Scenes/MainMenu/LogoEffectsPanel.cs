@@ -39,7 +39,8 @@ public static class LogoEffectsPanel
         setup._gameLogoEffects = effects;
         var toggles = new Toggle[4];
         var previews = new Image[4];
-        Sprite[] pictures = [UiArt.Glow, MenuArt.Glyph(MenuArt.MenuGlyph.Sparkle), UiArt.Icon(UiIcon.Arrow), UiArt.Icon(UiIcon.Lamp)];
+        // the previews and the lock are glyphs in the accent colour, so a locked row reads at a glance
+        Sprite[] pictures = [MenuArt.Glyph(MenuArt.MenuGlyph.Sparkle), MenuArt.Glyph(MenuArt.MenuGlyph.Heart), MenuArt.Glyph(MenuArt.MenuGlyph.Chat), MenuArt.Glyph(MenuArt.MenuGlyph.Person)];
         for (var i = 0; i < 4; i++)
         {
             var row = box.CreateUi("Effect" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchors.Top, new Vector2(0, -150 - i * 140), new Vector2(1040, 120));
@@ -47,7 +48,7 @@ public static class LogoEffectsPanel
             UiKit.Picture(bg, UiArt.Pill, palette.PanelRaised).RaycastTarget = false;
             bg.AddComponent<ThemedRaisedImage>();
             var preview = row.CreateUi("Preview", Anchors.Left, new Vector2(24, 0), new Vector2(88, 88));
-            previews[i] = UiKit.Picture(preview, pictures[i]);
+            previews[i] = UiKit.Picture(preview, pictures[i], palette.Accent);
             previews[i].PreserveAspect = true;
             previews[i].RaycastTarget = false;
             var name = ThemedLabel(row, "Name", EffectNames[i], UiTextStyle.Body, Anchors.TopLeft, new Vector2(136, -10), new Vector2(660, 56), palette, TextAlignment.Left);
@@ -104,9 +105,9 @@ public static class LogoEffectsPanel
         tintLabel.RichText = false;
         tint.AddComponent<RGBTextController>();
 
-        var hat = logo.CreateUi("StaticSpookyHat", Anchors.Left, new Vector2(52, 88), new Vector2(120, 110));
+        var hat = logo.CreateUi("StaticSpookyHat", Anchors.Left, new Vector2(52, 66), new Vector2(120, 100));
         var purple = new Color(0.24f, 0.14f, 0.32f);
-        var cone = hat.CreateUi("Cone", Anchors.Center, new Vector2(4, 16), new Vector2(54, 92));
+        var cone = hat.CreateUi("Cone", Anchors.Center, new Vector2(4, 10), new Vector2(50, 64));
         UiKit.Picture(cone, UiArt.Pill, purple).RaycastTarget = false;
         cone.Transform.LocalRotation = -12;
         var band = hat.CreateUi("Band", Anchors.Center, new Vector2(0, -18), new Vector2(64, 16));

@@ -40,8 +40,8 @@ public static class SettingsPanel
         ("Стрелки или W A S D", "ходить"),
         ("Левый Shift (держать)", "идти медленно"),
         ("Z или J", "действие: починка, «Далее»"),
-        ("X или K", "второе действие: куст"),
-        ("C или L", "особое действие: сумка"),
+        ("X или K", "спрятаться в куст"),
+        ("C или L", "предмет из сумки"),
         ("Escape", "назад, пауза"),
         ("F11 или Alt+Enter", "полный экран"),
     ];
@@ -294,7 +294,7 @@ public static class SettingsPanel
         var joystick = systems.AddComponent<JoystickSettingsManager>();
         // a small copy of the park's screen with the very stick the park builds
         const float screenWidth = 470, scale = screenWidth / 1920f;
-        var screen = page.CreateUi("JoystickPreview", Anchors.TopLeft, new Vector2(20, -20), new Vector2(screenWidth, 1080 * scale));
+        var screen = page.CreateUi("JoystickPreview", Anchors.TopLeft, new Vector2(100, -20), new Vector2(screenWidth, 1080 * scale));
         screen.AddComponent<RectMask>();
         var grass = screen.CreateStretched("Grass").AddComponent<RawImage>();
         grass.Texture = ParkArt.GrassTile(0).Texture;
@@ -309,7 +309,7 @@ public static class SettingsPanel
         var frame = screen.CreateStretched("Frame", -3, -3, -3, -3);
         UiKit.Picture(frame, UiArt.PanelOutline, new Color(0, 0, 0, 0.3f)).RaycastTarget = false;
 
-        const float left = 520, width = 340;
+        const float left = 610, width = 330;
         (string Name, string Caption, float Min, float Max)[] sliders =
         [
             ("JoystickX", "Вправо", -0.5f, 6f),
@@ -322,7 +322,7 @@ public static class SettingsPanel
             var y = -20 - i * 90;
             var caption = ThemedLabel(page, sliders[i].Name + "Caption", sliders[i].Caption, UiTextStyle.Small, Anchors.TopLeft, new Vector2(left, y), new Vector2(160, 70), palette, TextAlignment.Left);
             caption.AutoSize = true;
-            var slider = ThemedSliderControl(page, sliders[i].Name + "Slider", Anchors.TopLeft, new Vector2(left + 170, y - 20), width, palette);
+            var slider = ThemedSliderControl(page, sliders[i].Name + "Slider", Anchors.TopLeft, new Vector2(left + 150, y - 20), width, palette);
             slider.MinValue = sliders[i].Min;
             slider.MaxValue = sliders[i].Max;
             built[i] = slider;
@@ -330,7 +330,7 @@ public static class SettingsPanel
         joystick.OffsetXSlider = built[0];
         joystick.OffsetYSlider = built[1];
         joystick.ScaleSlider = built[2];
-        var reset = UiKit.Button(page, "JoystickResetButton", "Как было", Anchors.TopLeft, new Vector2(left + 100, -300), new Vector2(320, 96), palette,
+        var reset = UiKit.Button(page, "JoystickResetButton", "Как было", Anchors.TopLeft, new Vector2(left + 90, -300), new Vector2(320, 96), palette,
             joystick.ResetJoystickSettings, UiButtonStyle.Secondary);
         Restyle(reset, UiButtonStyle.Secondary);
     }
@@ -389,11 +389,11 @@ public static class SettingsPanel
         for (var i = 0; i < PcModeKeys.Length; i++)
         {
             var y = -130 - i * 78;
-            var keys = ThemedLabel(box, "Keys" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PcModeKeys[i].Keys, UiTextStyle.Body, Anchors.Top, new Vector2(-250, y), new Vector2(520, 64), palette, TextAlignment.Right);
+            var keys = ThemedLabel(box, "Keys" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PcModeKeys[i].Keys, UiTextStyle.Body, Anchors.Top, new Vector2(-270, y), new Vector2(520, 64), palette, TextAlignment.Right);
             keys.Font = Fonts.SansBold;
             keys.AutoSize = true;
             keys.RichText = false;
-            var what = ThemedLabel(box, "Action" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PcModeKeys[i].Action, UiTextStyle.Body, Anchors.Top, new Vector2(290, y), new Vector2(520, 64), palette, TextAlignment.Left);
+            var what = ThemedLabel(box, "Action" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), PcModeKeys[i].Action, UiTextStyle.Body, Anchors.Top, new Vector2(270, y), new Vector2(520, 64), palette, TextAlignment.Left);
             what.AutoSize = true;
             what.RichText = false;
         }

@@ -23,10 +23,11 @@ public static class SplashText
 
     public static SplashController Build(Scene scene, Entity main, Entity systems, UiPalette palette, MainMenuManager manager)
     {
-        var line = main.CreateUi("Splash", Anchors.TopLeft, new Vector2(232, -168), new Vector2(640, 72));
-        var label = line.AddLabel("", UiTheme.BodySize, SplashController.Yellow, TextAlignment.Left, Fonts.SansBold);
+        // two lines for the long specials, so they do not shrink out of reading in a small window
+        var line = main.CreateUi("Splash", Anchors.TopLeft, new Vector2(232, -172), new Vector2(640, 110));
+        var label = line.AddLabel("", UiTheme.BodySize, SplashController.Yellow, TextAlignment.TopLeft, Fonts.SansBold);
         label.AutoSize = true;
-        label.Wrap = false;
+        label.Wrap = true;
         label.ShadowColor = new Color(0, 0, 0, 0.45f);
         var splash = systems.AddComponent<SplashController>();
         splash._text = label;
@@ -103,7 +104,8 @@ public static class SplashText
 
     private static Entity SpecialButton(Entity main, string name, string text, UiPalette palette, Action click)
     {
-        var b = UiKit.Button(main, name, text, Anchors.Right, new Vector2(-48, -210), new Vector2(440, 100), palette, click);
+        // in the bottom row, between the quit button and the links, clear of the play card
+        var b = UiKit.Button(main, name, text, Anchors.Bottom, new Vector2(0, 44), new Vector2(380, 100), palette, click);
         Restyle(b, UiButtonStyle.Primary);
         b.Entity.SetActive(false);
         return b.Entity;
