@@ -7,7 +7,8 @@ using TAMLOX.GameInput;
 /// Walks the maze by itself for soak runs and demos, as a player exploring would: from cell to cell
 /// of the chunk plans, mostly straight on down long corridors, turning at crossings now and then,
 /// back only at a dead end. A far-off aim, changed every few minutes, leans its
-/// choices so that it gets somewhere. It acts only through the input module's movement.
+/// choices so that it gets somewhere. It acts only through the input module's movement. In the
+/// hidden levels the level may lean the aim (away from a partygoer, back from the deep dark).
 /// </summary>
 public sealed class BackroomsBot : Component
 {
@@ -29,6 +30,7 @@ public sealed class BackroomsBot : Component
     private float _stuckTime;
     private Vector2 _aim = new(1, 0);
     private float _aimTime;
+    private bool _mustFollowAim;
     private readonly List<SmilerController> _smilers = new(8);
 
     /// <summary>Cells walked into (soak figures).</summary>
@@ -53,8 +55,8 @@ public sealed class BackroomsBot : Component
     protected override void OnPhysicsStep()
     {
         var player = PlayerController.Instance;
-        var manager = BackroomsManager.Instance;
-        if (player is null || manager is null || _input is null) return;
+        var chunks = BackroomsManager.Instance?._chunks ?? StreamedLevelManager.Current?._chunks;
+        if (player is null || chunks is null || _input is null) return;
         if (!player.IsEndedCutScene || player.IsGamePaused)
         {
             Steer(Vector2.Zero);
@@ -68,9 +70,18 @@ public sealed class BackroomsBot : Component
             _aim = new Vector2(MathF.Cos(a), MathF.Sin(a));
             _aimTime = AimSeconds;
         }
+        var level = StreamedLevelManager.Current;
+        _mustFollowAim = false;
+        if (level?.BotAim(pos) is { } lean)
+        {
+            _aim = lean;
+            _mustFollowAim = level.BotMustFollowAim(pos);
+            // walking the wrong way when it matters: turn back at once
+            if (_mustFollowAim && _hasTarget && Vector2.Dot(_target - pos, _aim) < 0) _target = CellCentreAt(chunks, pos);
+        }
         if (!_hasTarget)
         {
-            _target = CellCentreAt(manager, pos);
+            _target = CellCentreAt(chunks, pos);
             _hasTarget = true;
         }
         var to = _target - pos;
@@ -78,7 +89,7 @@ public sealed class BackroomsBot : Component
         if (dist <= ArriveDistance)
         {
             CellsWalked++;
-            ChooseNext(manager, _target);
+            ChooseNext(chunks, _target);
             to = _target - pos;
             dist = to.Length();
         }
@@ -93,7 +104,7 @@ public sealed class BackroomsBot : Component
             _stuckTime += Clock.FixedDeltaTime;
             if (_stuckTime > 1f)
             {
-                _target = CellCentreAt(manager, pos);
+                _target = CellCentreAt(chunks, pos);
                 _stuckTime = 0;
             }
         }
@@ -103,9 +114,9 @@ public sealed class BackroomsBot : Component
 
     private void Steer(Vector2 movement) => _input?.EnableConstantMovement(movement);
 
-    private static ChunkController? ChunkAt(BackroomsManager manager, Vector2 p)
+    private static ChunkController? ChunkAt(ChunkController?[] chunks, Vector2 p)
     {
-        foreach (var c in manager._chunks)
+        foreach (var c in chunks)
         {
             if (!c.IsAlive()) continue;
             var d = p - c!.Transform.Position2D;
@@ -114,18 +125,18 @@ public sealed class BackroomsBot : Component
         return null;
     }
 
-    private static Vector2 CellCentreAt(BackroomsManager manager, Vector2 p)
+    private static Vector2 CellCentreAt(ChunkController?[] chunks, Vector2 p)
     {
-        var chunk = ChunkAt(manager, p);
+        var chunk = ChunkAt(chunks, p);
         if (chunk is null) return p;
         var origin = chunk.Transform.Position2D;
         var (x, y) = ChunkMap.CellAt(p - origin);
         return origin + ChunkMap.CellCentre(x, y);
     }
 
-    private void ChooseNext(BackroomsManager manager, Vector2 at)
+    private void ChooseNext(ChunkController?[] chunks, Vector2 at)
     {
-        var chunk = ChunkAt(manager, at);
+        var chunk = ChunkAt(chunks, at);
         var map = chunk?.GetComponent<ChunkMap>();
         if (chunk is null || map is null) return;
         var origin = chunk.Transform.Position2D;
@@ -137,7 +148,14 @@ public sealed class BackroomsBot : Component
         {
             var v = Direction(d);
             var w = 0;
-            if ((v.X != -_heading.X || v.Y != -_heading.Y) && map.IsOpen(x, y, v.X, v.Y))
+            var back = v.X == -_heading.X && v.Y == -_heading.Y;
+            if (_mustFollowAim)
+            {
+                // only the way that best follows the aim counts, back included
+                if (map.IsOpen(x, y, v.X, v.Y)) w = 1 + (int)(100 * (1 + Vector2.Dot(new Vector2(v.X, v.Y), _aim)));
+                w = w * w;
+            }
+            else if (!back && map.IsOpen(x, y, v.X, v.Y))
                 w = BaseWeight + (v == _heading ? StraightWeight : 0) + (int)(AimWeight * MathF.Max(0, Vector2.Dot(new Vector2(v.X, v.Y), _aim)))
                     + (int)(FleeWeight * MathF.Max(0, Vector2.Dot(new Vector2(v.X, v.Y), away)));
             weights[d] = w;

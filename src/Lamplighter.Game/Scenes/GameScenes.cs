@@ -15,6 +15,8 @@ public static class GameScenes
         catalog.Add(SurvivalScene.BuildIndex, SurvivalScene.Name, SurvivalScene.Build);
         catalog.Add(TestingParkScene.BuildIndex, TestingParkScene.Name, TestingParkScene.Build);
         Add(catalog, GameScene.Backrooms, Backrooms.BackroomsScene.Build);
+        Add(catalog, GameScene.LevelFun, LevelFun.LevelFunScene.Build);
+        Add(catalog, GameScene.TheVoid, TheVoid.TheVoidScene.Build);
         // the developer scene exists in development builds only: a release build cannot even name it
         if (GlobalProperties.IsDevelopmentBuild) Add(catalog, GameScene.DeveloperMode, DeveloperMode.DeveloperModeScene.Build);
         catalog.Add(PresentationDemoScene.BuildIndex, PresentationDemoScene.Name, PresentationDemoScene.Build);

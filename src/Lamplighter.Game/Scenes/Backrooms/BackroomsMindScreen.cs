@@ -25,17 +25,12 @@ public static class BackroomsMindScreen
 
     public static HallucinationsController Build(Scene scene, BackroomsManager manager, PlayerController player, BackroomsHud.Parts hud)
     {
-        var palette = UiTheme.Current;
         BackroomsCreatures.Prepare();
 
         // sanity, under the pause button's row at the top centre
-        var ui = hud.Canvas.Entity.Find("Interface") ?? hud.Canvas.Entity;
-        var panel = UiKit.Panel(ui, "SanityPanel", Anchors.Top, new Vector2(0, -32), new Vector2(660, 124), palette);
-        var text = UiKit.Label(panel, "SanityText", BackroomsManager.SanityTextFor(BackroomsManager.MaxSanity), UiTextStyle.Small, Anchors.Top, new Vector2(0, -14), new Vector2(600, 44), palette, richText: false);
-        var bar = UiKit.ProgressBar(panel, "SanityBar", Anchors.Bottom, new Vector2(0, 20), new Vector2(600, 40), palette);
-        bar.Fill.Color = SanityPurple;
+        var (text, bar) = HiddenLevelScene.Meter(hud, "Sanity", BackroomsManager.SanityTextFor(BackroomsManager.MaxSanity), SanityPurple);
         manager.SanityText = text;
-        manager.SanityStatusBar = bar.Fill;
+        manager.SanityStatusBar = bar;
 
         // the lights going out: under the interface, so sanity stays readable
         var blackCanvas = scene.CreateCanvas("HallucinationCanvas", sortOrder: -1);
@@ -43,7 +38,7 @@ public static class BackroomsMindScreen
         black.AddImage(null, new Color(0, 0, 0, 1)).RaycastTarget = false;
         black.SetActive(false);
 
-        BuildEndingScreen(manager, player);
+        manager.EndingText = BuildEndingScreen(player);
 
         var audio = scene.CreateEntity("MindAudio");
         var breath = Loop(audio, "Breath", SoundLibrary.Breath);
@@ -91,10 +86,11 @@ public static class BackroomsMindScreen
         return h;
     }
 
-    private static void BuildEndingScreen(BackroomsManager manager, PlayerController player)
+    /// <summary>The line on the curtain and the curtain's ending states (the hidden levels use them too).</summary>
+    internal static Label? BuildEndingScreen(PlayerController player)
     {
         var curtain = player.StartPanel;
-        if (curtain is null) return;
+        if (curtain is null) return null;
         var image = curtain.Entity.GetComponent<Image>();
         var dark = image?.Color ?? new Color(0.04f, 0.05f, 0.06f);
 
@@ -102,10 +98,9 @@ public static class BackroomsMindScreen
         label.Wrap = true;
         label.AutoSize = true;
         label.Entity.SetActive(false);
-        manager.EndingText = label;
 
         var c = curtain.Controller;
-        if (c is null) return;
+        if (c is null) return label;
         const float fade = 1f;
         c.AddState(BackroomsManager.CloseScreenTrigger, new AnimationClip(BackroomsManager.CloseScreenTrigger, fade)
             .Alpha("", Ease.EaseInOut, (0, 0f), (fade, 1f))
@@ -121,6 +116,7 @@ public static class BackroomsMindScreen
         c.OnTrigger(BackroomsManager.CloseScreenTrigger, BackroomsManager.CloseScreenTrigger)
             .OnTrigger(BackroomsManager.LoadingBarTrigger, BackroomsManager.LoadingBarTrigger)
             .OnTrigger(BackroomsManager.TrueEndingTrigger, BackroomsManager.TrueEndingTrigger);
+        return label;
     }
 
     private static AudioSource Loop(Entity parent, string name, string clip)

@@ -69,17 +69,19 @@ public static class BackroomsScene
         BackroomsContentHud.Build(scene, hud, player, input, manager);
         PlaySceneDevTools.AddTo(scene, hud.Canvas, camera);
         BackroomsMindScreen.Build(scene, manager, player, hud);
+        BackroomsAmbience.Build(scene, manager, player);
 
         if (LaunchOptions.Bot) BackroomsBot.AttachTo(scene);
     }
 
-    private static FollowCamera BuildCamera(Scene scene, PlayerController player)
+    /// <summary>The follow camera with the maze's vignette and grain (the hidden levels use it too).</summary>
+    internal static FollowCamera BuildCamera(Scene scene, PlayerController player, Color? background = null)
     {
         var rig = scene.CreateEntity("CameraRig", player.Transform.Position);
         rig.AddComponent<CameraPos>().player = player.Transform;
         var camEntity = scene.CreateEntity("Camera", player.Transform.Position);
         var cam = camEntity.AddComponent<Camera>();
-        cam.BackgroundColor = Background;
+        cam.BackgroundColor = background ?? Background;
         var follow = camEntity.AddComponent<FollowCamera>();
         follow.Target = rig.Transform;
         follow.DampingEnabled = SettingsRepository.GetData(GameSettingBool.EnableSmoothCamera);

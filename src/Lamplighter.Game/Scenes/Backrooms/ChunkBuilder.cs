@@ -256,6 +256,7 @@ public static class ChunkBuilder
         ceiling.PanelLit = BackroomsArt.Panel(true);
         ceiling.PanelDark = BackroomsArt.Panel(false);
         ceiling.SortingLayer = PanelLayer;
+        BackroomsLampController.Attach(root, ceiling, floor, rnd, BackroomsAmbience.LampBuzz);
     }
 
     // ---- floor tiles ----
