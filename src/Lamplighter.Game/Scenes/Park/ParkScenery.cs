@@ -87,7 +87,8 @@ public static class ParkScenery
         var rainController = camera.Rain.AddComponent<RainParticleSystemController>();
         rainController._rainParticleSystem = rain;
         rainController._rainSound = sound;
-        camera.Rain.SetActive(parkId != 3);
+        // the referee switches it off in the winter park when it wakes, and the snow on
+        camera.Rain.SetActive(true);
 
         var snow = camera.Snow.GetComponent<ParticleEmitter>()!;
         snow.PlayOnStart = false;
