@@ -10,13 +10,15 @@ internal static class Readability
 
     public static TheoryData<int, int> Windows() => new() { { 800, 600 }, { 600, 900 }, { 1080, 1920 }, { 1920, 1080 }, { 1024, 768 }, { 900, 900 } };
 
-    public static void Assert(GameTestHost h, string where)
+    /// <summary>Checks the texts on <paramref name="canvas"/> (by default the screen's own canvas, named "Canvas").</summary>
+    public static void Assert(GameTestHost h, string where, string canvas = "Canvas")
     {
         var width = h.T.Backend.ScreenWidth;
         var height = h.T.Backend.ScreenHeight;
-        var scale = h.T.Get<Canvas>("Canvas").ScaleFactor;
+        var on = h.T.Get<Canvas>(canvas);
+        var scale = on.ScaleFactor;
         var shown = h.T.Scene.FindComponents<Label>()
-            .Where(l => l.Entity.ActiveInHierarchy && l.Enabled && l.ShownText.Trim().Length > 0 && l.DrawColor.A > 0.3f && l.Entity.Scene.Find("Canvas") is not null)
+            .Where(l => l.Entity.ActiveInHierarchy && l.Enabled && l.ShownText.Trim().Length > 0 && l.DrawColor.A > 0.3f && (canvas == "Canvas" || IsOn(l, on)))
             .ToList();
         Xunit.Assert.NotEmpty(shown);
         foreach (var label in shown)
@@ -26,5 +28,12 @@ internal static class Readability
             var r = label.RectTransform.ScreenRect;
             Xunit.Assert.True(r.X >= -1 && r.Y >= -1 && r.Right <= width + 1 && r.Bottom <= height + 1, $"{name} leaves the window: {r}");
         }
+    }
+
+    private static bool IsOn(Label label, Canvas canvas)
+    {
+        for (var t = label.Entity.Transform; t is not null; t = t.Parent)
+            if (t.Entity == canvas.Entity) return true;
+        return false;
     }
 }

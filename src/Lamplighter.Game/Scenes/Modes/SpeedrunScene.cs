@@ -62,6 +62,7 @@ public static class SpeedrunScene
         speedrun._playerCollider = player._collider;
 
         var canvas = scene.CreateCanvas("SpeedrunCanvas", sortOrder: ModePanels.CanvasOrder);
+        canvas.ScalePolicy = ReadableScale.For;
         var root = canvas.Entity;
         speedrun._startTimer = BuildCountdown(root);
         BuildGuide(root, palette, speedrun);
@@ -137,6 +138,8 @@ public static class SpeedrunScene
         var again = UiKit.Button(card, "SpeedrunAgainButton", ParkHud.PlayAgainText, Anchors.Top, new Vector2(0, -330), new Vector2(520, 112), palette, player.Repeat);
         again.Entity.AddComponent<FocusOnUnlock>();
         UiKit.Button(card, "SpeedrunMenuButton", ParkHud.MenuText, Anchors.Top, new Vector2(0, -470), new Vector2(520, 112), palette, player.ToMainMenu, UiButtonStyle.Secondary);
+        // a narrow window has no room beside the worker: the card goes under him
+        TallPlacement.On(card.Rect(), new RectPlace(Anchors.Bottom, Anchors.Bottom, Anchors.Bottom, new Vector2(0, 60), card.Rect().SizeDelta));
         speedrun.SpeedrunEndedPanel = panel;
     }
 }
