@@ -82,6 +82,36 @@ public class MenuReadabilityTests
 
     [Theory]
     [MemberData(nameof(Windows))]
+    public void Every_page_of_every_settings_section_reads(int width, int height)
+    {
+        using var h = new GameTestHost();
+        h.T.Backend.ScreenWidth = width;
+        h.T.Backend.ScreenHeight = height;
+        h.T.Load("Main Menu");
+        h.T.StepSeconds(0.5f);
+        foreach (var section in new[] { "General", "Game", "UI", "Additional" })
+        {
+            h.T.Click("SettingsButton");
+            h.T.StepSeconds(0.4f);
+            h.T.Click(section + "SectionButton");
+            h.T.StepSeconds(0.3f);
+            for (var page = 0; h.T.TryFind(section + "Page" + page) is not null; page++)
+            {
+                Assert.True(h.T.Find(section + "Page" + page).ActiveInHierarchy, section + " page " + page);
+                AssertReadable(h, $"{section} settings page {page}");
+                h.T.Click(section + "Next");
+                h.T.StepSeconds(0.2f);
+            }
+            h.T.Press(Engine.Input.Key.Escape);
+            h.T.StepSeconds(0.3f);
+            h.T.Press(Engine.Input.Key.Escape);
+            h.T.StepSeconds(0.3f);
+        }
+        Assert.Empty(h.Errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void Every_card_of_every_shop_section_reads(int width, int height)
     {
         using var h = new GameTestHost();
