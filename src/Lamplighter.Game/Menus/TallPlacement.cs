@@ -25,6 +25,10 @@ public sealed class TallPlacement : Component
         return placement;
     }
 
+    /// <summary>An end-of-run card that stands beside the worker: a narrow window has no room there, so it goes under him.</summary>
+    public static TallPlacement UnderTheWorker(RectTransform card) =>
+        On(card, new RectPlace(Anchors.Bottom, Anchors.Bottom, Anchors.Bottom, new System.Numerics.Vector2(0, 60), card.SizeDelta));
+
     protected override void OnUpdate() => Apply();
 
     private void Apply()

@@ -138,8 +138,7 @@ public static class SpeedrunScene
         var again = UiKit.Button(card, "SpeedrunAgainButton", ParkHud.PlayAgainText, Anchors.Top, new Vector2(0, -330), new Vector2(520, 112), palette, player.Repeat);
         again.Entity.AddComponent<FocusOnUnlock>();
         UiKit.Button(card, "SpeedrunMenuButton", ParkHud.MenuText, Anchors.Top, new Vector2(0, -470), new Vector2(520, 112), palette, player.ToMainMenu, UiButtonStyle.Secondary);
-        // a narrow window has no room beside the worker: the card goes under him
-        TallPlacement.On(card.Rect(), new RectPlace(Anchors.Bottom, Anchors.Bottom, Anchors.Bottom, new Vector2(0, 60), card.Rect().SizeDelta));
+        TallPlacement.UnderTheWorker(card.Rect());
         speedrun.SpeedrunEndedPanel = panel;
     }
 }

@@ -4,8 +4,8 @@ using TAMLOX.Data.Settings;
 
 namespace Lamplighter.Game.Tests;
 
-/// <summary>The speedrun's guide and finish card read in a small and in a portrait window.</summary>
-public class SpeedrunReadabilityTests
+/// <summary>The panels over the park (pause, game over, the speedrun's guide and finish card) read in a small and in a portrait window.</summary>
+public class ParkPanelsReadabilityTests
 {
     public static TheoryData<int, int> Windows() => Readability.Windows();
 
@@ -33,6 +33,31 @@ public class SpeedrunReadabilityTests
         h.T.StepSeconds(0.6f);
         Assert.True(h.T.Find("SpeedrunEndedPanel").ActiveInHierarchy);
         Readability.Assert(h, "speedrun finish", "SpeedrunCanvas");
+        Assert.Empty(h.Errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_pause_and_game_over_cards_of_a_survival_shift_read(int width, int height)
+    {
+        using var h = new GameTestHost(seed: 9);
+        h.T.Backend.ScreenWidth = width;
+        h.T.Backend.ScreenHeight = height;
+        SettingsRepository.SaveData(GameSettingBool.EnablePCMode, true);
+        h.T.Load(Scenes.SurvivalScene.Name);
+        Assert.True(h.T.RunUntil(() => PlayerController.Instance!.IsEndedCutScene, 6));
+        h.T.StepSeconds(0.5f);
+        h.T.TapOn("PauseButton");
+        h.T.StepSeconds(0.5f);
+        Assert.True(h.T.Find("PausePanel").ActiveInHierarchy);
+        Readability.Assert(h, "pause", "PanelsCanvas");
+        h.T.TapOn("ResumeButton");
+        h.T.StepSeconds(0.5f);
+
+        PlayerController.Instance!.SetPercentageOfInfection(100);
+        h.T.StepSeconds(1f);
+        Assert.True(h.T.Find("GameOverPanel").ActiveInHierarchy);
+        Readability.Assert(h, "game over", "PanelsCanvas");
         Assert.Empty(h.Errors);
     }
 }
