@@ -47,6 +47,13 @@ public class ParkPanelsReadabilityTests
         h.T.Load(Scenes.SurvivalScene.Name);
         Assert.True(h.T.RunUntil(() => PlayerController.Instance!.IsEndedCutScene, 6));
         h.T.StepSeconds(0.5f);
+        Readability.Assert(h, "shift interface", "GameCanvas");
+        // the panels at the top stand apart
+        var panels = new[] { "ScorePanel", "Coins", "PauseButton", "VirusPanel", "SurvivalPanel", "InventoryButton", "CarriedBulbs" }
+            .Select(p => (Name: p, Rect: h.T.Get<RectTransform>(p).ScreenRect)).ToArray();
+        foreach (var a in panels)
+            foreach (var b in panels.Where(b => string.CompareOrdinal(b.Name, a.Name) > 0))
+                Assert.False(a.Rect.X < b.Rect.Right && b.Rect.X < a.Rect.Right && a.Rect.Y < b.Rect.Bottom && b.Rect.Y < a.Rect.Bottom, $"{a.Name} overlaps {b.Name}");
         h.T.TapOn("PauseButton");
         h.T.StepSeconds(0.5f);
         Assert.True(h.T.Find("PausePanel").ActiveInHierarchy);

@@ -33,8 +33,10 @@ public static class ParkHud
     {
         var palette = UiTheme.Current;
         var canvas = scene.CreateCanvas("GameCanvas");
+        canvas.ScalePolicy = ReadableScale.For;
         var root = canvas.Entity;
         var controllers = root.CreateChild("HudControllers");
+        controllers.AddComponent<ParkHudLayout>()._canvas = canvas;
 
         // the in-game interface: hidden during the start walk, shown with "ON"
         var ui = root.CreateStretched("Interface");
