@@ -67,4 +67,29 @@ public class ParkPanelsReadabilityTests
         Readability.Assert(h, "game over", "PanelsCanvas");
         Assert.Empty(h.Errors);
     }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_training_offer_and_its_first_guideline_read(int width, int height)
+    {
+        using var h = new GameTestHost(seed: 5);
+        h.T.Backend.ScreenWidth = width;
+        h.T.Backend.ScreenHeight = height;
+        Prefs.SetInt(PlayerController.TrainingCompletedKey, 0);
+        SettingsRepository.SaveData(GameSettingBool.EnablePCMode, true);
+        h.T.Load("Game");
+        Assert.True(h.T.RunUntil(() => h.T.Find("StartTrainingPanel").ActiveInHierarchy, 10));
+        h.T.StepSeconds(0.5f);
+        h.T.TapOn("StartTrainingText");
+        h.T.Step();
+        Readability.Assert(h, "training offer", "TrainingCanvas");
+        Assert.True(h.T.RunUntil(() => h.T.Get<Button>("StartTrainingButton").IsInteractable, 10));
+        h.T.TapOn("StartTrainingButton");
+        Assert.True(h.T.RunUntil(() => h.T.Find("TrainingPanel").ActiveInHierarchy, 15));
+        h.T.StepSeconds(0.5f);
+        h.T.TapOn("TrainingText");
+        h.T.Step();
+        Readability.Assert(h, "training guideline", "TrainingCanvas");
+        Assert.Empty(h.Errors);
+    }
 }
