@@ -8,28 +8,9 @@ namespace Lamplighter.Game.Tests;
 /// <summary>Every text of the start-up and the menu reads in a small and in a portrait window: big enough, inside the window.</summary>
 public class MenuReadabilityTests
 {
-    // window pixels: the small style is 16 at 800 × 600 and 15 in a 600-pixel-wide portrait window
-    private const float MinPixels = 15f;
+    public static TheoryData<int, int> Windows() => Readability.Windows();
 
-    public static TheoryData<int, int> Windows() => new() { { 800, 600 }, { 600, 900 }, { 1080, 1920 }, { 1920, 1080 }, { 1024, 768 }, { 900, 900 } };
-
-    private static void AssertReadable(GameTestHost h, string where)
-    {
-        var width = h.T.Backend.ScreenWidth;
-        var height = h.T.Backend.ScreenHeight;
-        var scale = h.T.Get<Canvas>("Canvas").ScaleFactor;
-        var shown = h.T.Scene.FindComponents<Label>()
-            .Where(l => l.Entity.ActiveInHierarchy && l.Enabled && l.ShownText.Trim().Length > 0 && l.DrawColor.A > 0.3f && l.Entity.Scene.Find("Canvas") is not null)
-            .ToList();
-        Assert.NotEmpty(shown);
-        foreach (var label in shown)
-        {
-            var name = $"{where} at {width}x{height}: '{label.ShownText}' ({label.Entity.Name})";
-            Assert.True(label.UsedFontSize * scale >= MinPixels - 0.01f, $"{name} is {label.UsedFontSize * scale:0.0} px high");
-            var r = label.RectTransform.ScreenRect;
-            Assert.True(r.X >= -1 && r.Y >= -1 && r.Right <= width + 1 && r.Bottom <= height + 1, $"{name} leaves the window: {r}");
-        }
-    }
+    private static void AssertReadable(GameTestHost h, string where) => Readability.Assert(h, where);
 
     [Theory]
     [MemberData(nameof(Windows))]
@@ -96,6 +77,36 @@ public class MenuReadabilityTests
         h.T.Click("SupportLink");
         h.T.StepSeconds(0.4f);
         AssertReadable(h, "link note");
+        Assert.Empty(h.Errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_page_of_every_settings_section_reads(int width, int height)
+    {
+        using var h = new GameTestHost();
+        h.T.Backend.ScreenWidth = width;
+        h.T.Backend.ScreenHeight = height;
+        h.T.Load("Main Menu");
+        h.T.StepSeconds(0.5f);
+        foreach (var section in new[] { "General", "Game", "UI", "Additional" })
+        {
+            h.T.Click("SettingsButton");
+            h.T.StepSeconds(0.4f);
+            h.T.Click(section + "SectionButton");
+            h.T.StepSeconds(0.3f);
+            for (var page = 0; h.T.TryFind(section + "Page" + page) is not null; page++)
+            {
+                Assert.True(h.T.Find(section + "Page" + page).ActiveInHierarchy, section + " page " + page);
+                AssertReadable(h, $"{section} settings page {page}");
+                h.T.Click(section + "Next");
+                h.T.StepSeconds(0.2f);
+            }
+            h.T.Press(Engine.Input.Key.Escape);
+            h.T.StepSeconds(0.3f);
+            h.T.Press(Engine.Input.Key.Escape);
+            h.T.StepSeconds(0.3f);
+        }
         Assert.Empty(h.Errors);
     }
 

@@ -33,8 +33,10 @@ public static class ParkHud
     {
         var palette = UiTheme.Current;
         var canvas = scene.CreateCanvas("GameCanvas");
+        canvas.ScalePolicy = ReadableScale.For;
         var root = canvas.Entity;
         var controllers = root.CreateChild("HudControllers");
+        controllers.AddComponent<ParkHudLayout>()._canvas = canvas;
 
         // the in-game interface: hidden during the start walk, shown with "ON"
         var ui = root.CreateStretched("Interface");
@@ -164,6 +166,7 @@ public static class ParkHud
     private static void BuildPanels(Scene scene, GameProcessController game, PlayerController player, UiPalette palette, ParkScene.CameraRig camera)
     {
         var canvas = scene.CreateCanvas("PanelsCanvas", sortOrder: 5);
+        canvas.ScalePolicy = ReadableScale.For;
         var root = canvas.Entity;
         FpsCounter.Build(root, Anchors.TopRight, new Vector2(-190, -140));
 
@@ -184,6 +187,7 @@ public static class ParkHud
         var over = root.CreateStretched("GameOverPanel");
         over.AddComponent<CanvasGroup>();
         var overCard = UiKit.Panel(over, "Card", Anchors.Center, new Vector2(430, 0), new Vector2(720, 640), palette);
+        TallPlacement.UnderTheWorker(overCard.Rect());
         UiKit.Label(overCard, "Title", GameOverTitle, UiTextStyle.Heading, Anchors.Top, new Vector2(0, -40), new Vector2(640, 80), palette, richText: false, color: palette.Warning);
         var overScore = UiKit.Label(overCard, "GameOverScore", GameProcessController.ScorePrefix + "0", UiTextStyle.Heading, Anchors.Top, new Vector2(0, -140), new Vector2(640, 80), palette, richText: false);
         var record = UiKit.Label(overCard, "Record", HiScoreController.Prefix + "0", UiTextStyle.Body, Anchors.Top, new Vector2(0, -226), new Vector2(640, 56), palette, richText: false, color: palette.TextMuted);

@@ -62,6 +62,7 @@ public static class SpeedrunScene
         speedrun._playerCollider = player._collider;
 
         var canvas = scene.CreateCanvas("SpeedrunCanvas", sortOrder: ModePanels.CanvasOrder);
+        canvas.ScalePolicy = ReadableScale.For;
         var root = canvas.Entity;
         speedrun._startTimer = BuildCountdown(root);
         BuildGuide(root, palette, speedrun);
@@ -137,6 +138,7 @@ public static class SpeedrunScene
         var again = UiKit.Button(card, "SpeedrunAgainButton", ParkHud.PlayAgainText, Anchors.Top, new Vector2(0, -330), new Vector2(520, 112), palette, player.Repeat);
         again.Entity.AddComponent<FocusOnUnlock>();
         UiKit.Button(card, "SpeedrunMenuButton", ParkHud.MenuText, Anchors.Top, new Vector2(0, -470), new Vector2(520, 112), palette, player.ToMainMenu, UiButtonStyle.Secondary);
+        TallPlacement.UnderTheWorker(card.Rect());
         speedrun.SpeedrunEndedPanel = panel;
     }
 }

@@ -45,6 +45,7 @@ public static class TrainingPanels
         BuildArrow(park, training);
 
         var canvas = scene.CreateCanvas("TrainingCanvas", sortOrder: ModePanels.CanvasOrder);
+        canvas.ScalePolicy = ReadableScale.For;
         BuildOffer(canvas.Entity, palette, training);
         BuildGuidelinePanel(canvas.Entity, palette, training);
 
@@ -105,6 +106,8 @@ public static class TrainingPanels
         var button = ModePanels.LockedButton(card, "TrainingPanelButton", TrainingController.NextText, Anchors.Right, new Vector2(-36, 0), new Vector2(260, 112), palette,
             training.ToNextGuideline, takesFocus: true);
         button.Entity.Rect().Pivot = new Vector2(1, 0.5f);
+        // a narrow window's bottom row is full of buttons: the guideline stands above them
+        TallPlacement.On(card.Rect(), RectPlace.Of(card.Rect()) with { Position = new Vector2(0, 500) });
         training._trainingPanel = panel;
         training._trainingPanelAnimator = animator;
         training._trainingPanelTextTypingController = typing;

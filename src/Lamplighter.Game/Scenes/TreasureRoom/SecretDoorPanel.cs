@@ -24,6 +24,11 @@ internal static class SecretDoorPanel
         wall.Texture = TreasureArt.Wall.Texture;
         wall.UvRect = new Vector4(0, 0, 1920f / 128f, 1080f / 64f);
         wall.Color = new Color(0.75f, 0.72f, 0.72f);
+        // the bricks keep their shape in any window, as the room's pattern does
+        var fit = wall.Entity.AddComponent<TreasureRoomBackgroundController>();
+        fit._speedX = fit._speedY = 0;
+        fit._transform = wall.Entity.Rect();
+        fit._backgroundImage = wall;
         var light = layer.CreateUi("Light", Anchors.Center, new Vector2(0, 40), new Vector2(1500, 1300));
         UiKit.Picture(light, UiArt.Glow, new Color(1f, 0.9f, 0.6f, 0.28f)).RaycastTarget = false;
         layer.CreateStretched("Shade").AddImage(null, new Color(0, 0, 0, 0.35f)).RaycastTarget = false;
@@ -60,7 +65,7 @@ internal static class SecretDoorPanel
         room._secretDoor = opened;
 
         var caption = UiKit.Label(layer, "SecretDoorCaption", "Ключ откроет эту дверь. Назад пути уже не будет.", UiTextStyle.Body, Anchors.Top,
-            new Vector2(0, -56), new Vector2(1300, 64), palette, color: Color.White);
+            new Vector2(0, -56), new Vector2(1160, 64), palette, color: Color.White);
         caption.AutoSize = true;
         // the keys in the pocket, across from the way back
         var pocket = layer.CreateUi("Keys", Anchors.BottomRight, new Vector2(-56, 48), new Vector2(380, 96));

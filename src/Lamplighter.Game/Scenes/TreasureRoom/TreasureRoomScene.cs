@@ -24,7 +24,8 @@ public static class TreasureRoomScene
     public static readonly Color LightThemeTint = new(0.56f, 0.42f, 0.24f);
     public static readonly Color DarkThemeTint = new(0.25f, 0.24f, 0.34f);
 
-    private static readonly Vector2 CardSize = new(520, 620);
+    // narrow enough for three side by side on the smallest wide canvas
+    private static readonly Vector2 CardSize = new(480, 620);
 
     public static void Build(Scene scene)
     {
@@ -41,11 +42,18 @@ public static class TreasureRoomScene
 
         var canvas = scene.CreateCanvas();
         canvas.ArrowKeysStartFocus = true;
+        canvas.ScalePolicy = ReadableScale.For;
         var root = canvas.Entity;
 
         BuildBackground(root);
         BuildHeader(root, palette, systems, room);
         BuildStations(root, palette, room, chest);
+        var layout = systems.AddComponent<TreasureRoomLayout>();
+        layout._canvas = canvas;
+        layout._promocodes = root.Find("PromocodeCard")?.Rect();
+        layout._chest = root.Find("ChestCard")?.Rect();
+        layout._door = root.Find("SecretButton")?.Rect();
+        layout._balances = root.Find("Balances")?.Rect();
         BuildUnknownEntry(root, room);
 
         PromocodePanels.Build(root, palette, room);

@@ -34,11 +34,17 @@ public static class UnknownScene
 
         var canvas = scene.CreateCanvas();
         canvas.ArrowKeysStartFocus = true;
+        canvas.ScalePolicy = ReadableScale.For;
         var root = canvas.Entity;
         var noise = root.CreateStretched("Static").AddComponent<RawImage>();
         noise.Texture = TreasureArt.Static;
         noise.UvRect = new Vector4(0, 0, 1920f / 256f, 1080f / 256f);
         noise.RaycastTarget = false;
+        // square static in a portrait window too
+        var fit = noise.Entity.AddComponent<TreasureRoomBackgroundController>();
+        fit._speedX = fit._speedY = 0;
+        fit._transform = noise.Entity.Rect();
+        fit._backgroundImage = noise;
         var jitter = noise.Entity.AddComponent<Animator>();
         jitter.Controller = StaticController();
 
@@ -50,9 +56,9 @@ public static class UnknownScene
         var flicker = lamp.AddComponent<Animator>();
         flicker.Controller = FlickerController();
 
-        var heading = root.CreateUi("UnknownText", Anchors.Center, new Vector2(0, -40), new Vector2(1400, 100));
+        var heading = root.CreateUi("UnknownText", Anchors.Center, new Vector2(0, -40), new Vector2(1160, 100));
         heading.AddLabel(Heading, UiTheme.HeadingSize, new Color(0.9f, 0.9f, 0.92f), TextAlignment.Center, Fonts.SansBold).RichText = false;
-        var whisper = root.CreateUi("UnknownWhisper", Anchors.Center, new Vector2(0, -120), new Vector2(1400, 60));
+        var whisper = root.CreateUi("UnknownWhisper", Anchors.Center, new Vector2(0, -120), new Vector2(1160, 60));
         whisper.AddLabel(Whisper, UiTheme.SmallSize, new Color(0.7f, 0.7f, 0.75f, 0.6f), TextAlignment.Center, Fonts.Mono).RichText = false;
 
         RoomUi.BackButton(root, "UnknownBackButton", "Вернуться", Anchors.Bottom, new Vector2(0, 60), new Vector2(420, 104), palette);
