@@ -45,6 +45,7 @@ public static class HiddenLevelScene
         // the meter, the lines and the skin stay readable in a small or narrow window
         hud.Canvas.ScalePolicy = ReadableScale.For;
         if (player.StartPanel?.Entity.GetComponentInParent<Canvas>() is { } curtain) curtain.ScalePolicy = ReadableScale.For;
+        PlaySceneDevTools.AddTo(scene, hud.Canvas, camera);
         return new Parts(player, camera, hud, ending, chunks.Transform);
     }
 
