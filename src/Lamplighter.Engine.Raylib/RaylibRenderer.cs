@@ -318,6 +318,7 @@ internal sealed class RaylibRenderer : IDisposable
             fixed (byte* ptr = dst) Rlgl.UpdateTexture(gpu.Id, 0, y0, w, n, PixelFormat.UncompressedR8G8B8A8, ptr);
         }
         gpu.Version = texture.Version;
+        texture.ReleasePixels();
     }
 
     /// <summary>Frees GPU copies of textures the game no longer holds.</summary>

@@ -225,6 +225,36 @@ public class AudioTests
         public void Dispose() => Host.Dispose();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Clips_are_kept_as_16_bit_samples_and_stereo_with_equal_sides_as_mono(bool sidesDiffer)
+    {
+        var n = Rate / 2;
+        var interleaved = new float[2 * n];
+        for (var i = 0; i < n; i++)
+        {
+            var v = 0.5f * MathF.Sin(2 * MathF.PI * 440f * i / Rate);
+            interleaved[2 * i] = v;
+            interleaved[2 * i + 1] = sidesDiffer ? -v : v;
+        }
+        var clip = AudioClip.Stereo("pair", interleaved, Rate);
+        Assert.Equal(sidesDiffer ? 2 : 1, clip.Channels);
+        Assert.Equal(n, clip.Frames);
+        Assert.Equal(0.5f, clip.Length, 4);
+        Assert.Equal(n * clip.Channels * 2L, clip.SampleBytes);
+        for (var i = 0; i < n; i += 97) Assert.True(MathF.Abs(interleaved[2 * i] - clip.Samples[i * clip.Channels]) <= 1f / 32767f); // within one step
+
+        using var rig = new MixRig();
+        var src = rig.Add(clip);
+        src.Play();
+        rig.Frame(20);
+        Assert.InRange(rig.Left.Max(MathF.Abs), 0.49f, 0.51f);
+        Assert.True(src.IsPlaying);
+        rig.Frame(20); // past its half second
+        Assert.False(src.IsPlaying);
+    }
+
     [Fact]
     public void Mixing_follows_volume_and_stop_fades_without_a_click()
     {

@@ -193,6 +193,18 @@ public sealed class BackendDrawingTests : IClassFixture<BackendWindow>
         Assert.True(backend.CaptureScreenshot(shot));
         Assert.Equal(((byte)255, (byte)0, (byte)255), PngImage.Load(shot).Pixel(250, 60));
 
+        // a big picture gives its pixels to the card and still draws; a small one stays readable
+        var big = new Texture2D(256, 256, "big") { Filter = TextureFilter.Point };
+        Array.Fill(big.Pixels, Texture2D.Pack(new Color(0, 1, 1)));
+        big.MarkChanged();
+        list.Clear();
+        list.AddRect(big, 200, 10, 100, 100, Color.White);
+        backend.Present(list);
+        Assert.False(big.HasPixels);
+        Assert.True(tex.HasPixels);
+        Assert.True(backend.CaptureScreenshot(shot));
+        Assert.Equal(((byte)0, (byte)255, (byte)255), PngImage.Load(shot).Pixel(250, 60));
+
         // fonts: real metrics, a glyph on an atlas page, the same size twice from the cache
         var fonts = backend.Fonts;
         var a = fonts.GetGlyph(Fonts.Sans, 40, 'Ж');

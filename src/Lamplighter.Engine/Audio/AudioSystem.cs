@@ -234,7 +234,7 @@ public sealed partial class AudioSystem
     {
         var clip = v.Clip!;
         var source = v.Source!;
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         var frames = clip.Frames;
         var stereo = clip.Channels == 2;
         var looping = !v.IsOneShot && source.Loop && (!v.Stopping || v.LongFade);
@@ -298,12 +298,12 @@ public sealed partial class AudioSystem
             {
                 var a = i0 * 2;
                 var b = i1 * 2;
-                l = samples[a] + (samples[b] - samples[a]) * frac;
-                r = samples[a + 1] + (samples[b + 1] - samples[a + 1]) * frac;
+                l = (samples[a] + (samples[b] - samples[a]) * frac) * AudioClip.SampleScale;
+                r = (samples[a + 1] + (samples[b + 1] - samples[a + 1]) * frac) * AudioClip.SampleScale;
             }
             else
             {
-                l = samples[i0] + (samples[i1] - samples[i0]) * frac;
+                l = (samples[i0] + (samples[i1] - samples[i0]) * frac) * AudioClip.SampleScale;
                 r = l;
             }
             buffer[2 * n] += l * gain;
@@ -316,14 +316,15 @@ public sealed partial class AudioSystem
         if (v.Stopping && gain <= 0f) v.RenderDone = true;
     }
 
-    private static void MixMonoRun(float[] samples, Span<float> buffer, int start, int count, ref double pos, double speed, float gain)
+    private static void MixMonoRun(short[] samples, Span<float> buffer, int start, int count, ref double pos, double speed, float gain)
     {
+        gain *= AudioClip.SampleScale;
         var p = pos;
         var o = start * 2;
         for (var k = 0; k < count; k++)
         {
             var i0 = (int)p;
-            var a = samples[i0];
+            float a = samples[i0];
             var s = (a + (samples[i0 + 1] - a) * (float)(p - i0)) * gain;
             buffer[o] += s;
             buffer[o + 1] += s;
@@ -333,8 +334,9 @@ public sealed partial class AudioSystem
         pos = p;
     }
 
-    private static void MixStereoRun(float[] samples, Span<float> buffer, int start, int count, ref double pos, double speed, float gain)
+    private static void MixStereoRun(short[] samples, Span<float> buffer, int start, int count, ref double pos, double speed, float gain)
     {
+        gain *= AudioClip.SampleScale;
         var p = pos;
         var o = start * 2;
         for (var k = 0; k < count; k++)
@@ -342,8 +344,8 @@ public sealed partial class AudioSystem
             var i0 = (int)p;
             var f = (float)(p - i0);
             var a = i0 * 2;
-            buffer[o] += (samples[a] + (samples[a + 2] - samples[a]) * f) * gain;
-            buffer[o + 1] += (samples[a + 1] + (samples[a + 3] - samples[a + 1]) * f) * gain;
+            buffer[o] += (samples[a] + (float)(samples[a + 2] - samples[a]) * f) * gain;
+            buffer[o + 1] += (samples[a + 1] + (float)(samples[a + 3] - samples[a + 1]) * f) * gain;
             o += 2;
             p += speed;
         }

@@ -18,9 +18,14 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new uint[width * height];
+        _pixels = new uint[width * height];
         Id = Interlocked.Increment(ref _nextId);
     }
+
+    /// <summary>Textures at least this big give up their pixels once the graphics card has them.</summary>
+    public const int ReleaseMinPixels = 64 * 1024;
+
+    private uint[]? _pixels;
 
     public int Id { get; }
 
@@ -31,7 +36,26 @@ public sealed class Texture2D
     public int Height { get; }
 
     /// <summary>Pixels as 0xAABBGGRR (bytes R, G, B, A in memory order).</summary>
-    public uint[] Pixels { get; }
+    public uint[] Pixels => _pixels ?? throw new InvalidOperationException(
+        $"Texture '{Name}' gave its pixels to the graphics card; set {nameof(KeepPixels)} on pictures that are read back.");
+
+    /// <summary>False once a window's renderer holds the only copy (see <see cref="ReleasePixels"/>).</summary>
+    public bool HasPixels => _pixels is not null;
+
+    /// <summary>Keeps the CPU copy after upload: pictures the game reads or repaints later.</summary>
+    public bool KeepPixels { get; set; }
+
+    /// <summary>
+    /// Drops the CPU copy of a big picture the renderer has just uploaded: the driver keeps its own, so
+    /// the copy here would only double the memory. Small pictures (icons, people, the shapes other
+    /// pictures are recoloured from) stay readable.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (KeepPixels || _pixels is null || _pixels.Length < ReleaseMinPixels) return false;
+        _pixels = null;
+        return true;
+    }
 
     public int Version { get; private set; }
 

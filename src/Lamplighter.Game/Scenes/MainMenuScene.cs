@@ -593,7 +593,7 @@ public static partial class MainMenuScene
     {
         manager._mainMenuMusic = Music(scene, "MainMenuMusic", SoundLibrary.MusicMenu, active: true);
         // after a full reset the menu's tune gives way to something stranger while the game restarts
-        manager._spamtonMusic = Music(scene, "ResetMusic", SoundLibrary.MusicMaze, active: false);
+        manager._spamtonMusic = LazyMusic(scene, "ResetMusic", SoundLibrary.MusicMaze);
 
         var ui = scene.CreateEntity("UiSounds");
         var source = ui.AddComponent<AudioSource>();
@@ -604,11 +604,19 @@ public static partial class MainMenuScene
             button.OnClick += () => source.PlayOneShot(click);
     }
 
-    internal static Entity Music(Scene scene, string name, string track, bool active)
+    /// <summary>Music switched on later, made only when it first plays: most menu visits never hear it.</summary>
+    internal static Entity LazyMusic(Scene scene, string name, string track)
+    {
+        var e = Music(scene, name, null, active: false);
+        e.AddComponent<ClipOnEnable>().ClipName = track;
+        return e;
+    }
+
+    internal static Entity Music(Scene scene, string name, string? track, bool active)
     {
         var e = scene.CreateEntity(name);
         var source = e.AddComponent<AudioSource>();
-        source.Clip = SoundLibrary.Get(track);
+        source.Clip = track is null ? null : SoundLibrary.Get(track);
         source.Loop = true;
         source.PlayOnCreate = true;
         e.AddComponent<MusicController>();

@@ -46,7 +46,6 @@ public static class ScenePreparation
             () => { for (var i = 3; i < MainMenuScene.BonusNames.Length; i++) ShopArt.BonusIcon(i).Paint(); },
             () => { for (var i = 0; i < MainMenuScene.ItemNames.Length; i++) ItemArt.Icon(i).Paint(); },
             () => SoundLibrary.Get(SoundLibrary.MusicMenu),
-            () => SoundLibrary.Get(SoundLibrary.MusicMaze),
             () => SoundLibrary.Get(SoundLibrary.UIClick),
             // the park preview on the play card
             () => Paint(ParkArt.GrassTile(parkId), ParkArt.PathTile(parkId), ParkArt.FlowerBed(parkId, 0), ParkArt.Bench(parkId),

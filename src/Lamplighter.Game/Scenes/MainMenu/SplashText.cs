@@ -8,6 +8,7 @@ using Lamplighter.Engine.Text;
 using Lamplighter.Engine.UI;
 using Lamplighter.Game.Art;
 using Lamplighter.Game.Art.Sound;
+using TAMLOX.Data.Shop;
 using static Lamplighter.Game.Scenes.MainMenuScene;
 
 namespace Lamplighter.Game.Scenes.MainMenu;
@@ -83,8 +84,10 @@ public static class SplashText
         splash._boomSound = Sound(scene, "BoomSound", SoundLibrary.Boom);
         splash._imOld = Sound(scene, "BirthdaySound", SoundLibrary.Achievement);
         manager._krombySusSound = Sound(scene, "KrombySusSound", SoundLibrary.Knock);
-        splash._papyrusMusic = Music(scene, "PapyrusMusic", SoundLibrary.MusicLevelFun, active: false);
-        splash._tickTockVemmo = Music(scene, "TickTockMusic", SoundLibrary.MusicSpeedrun, active: false);
+        // a skin's own tune is made up front only while that skin is worn; otherwise when it first plays
+        var skin = SkinsManager.GetSelectedSkinId();
+        splash._papyrusMusic = skin == 17 ? Music(scene, "PapyrusMusic", SoundLibrary.MusicLevelFun, active: false) : LazyMusic(scene, "PapyrusMusic", SoundLibrary.MusicLevelFun);
+        splash._tickTockVemmo = skin == 10 ? Music(scene, "TickTockMusic", SoundLibrary.MusicSpeedrun, active: false) : LazyMusic(scene, "TickTockMusic", SoundLibrary.MusicSpeedrun);
         return splash;
     }
 
