@@ -21,6 +21,13 @@ public static class BackroomsHud
 
     public sealed record Parts(Canvas Canvas, Entity IntroTitle);
 
+    /// <summary>The interface and the curtain (its lines, the loading bar) stay readable in a small or narrow window.</summary>
+    public static void ScaleReadably(Parts hud, PlayerController player)
+    {
+        hud.Canvas.ScalePolicy = ReadableScale.For;
+        if (player.StartPanel?.Entity.GetComponentInParent<Canvas>() is { } curtain) curtain.ScalePolicy = ReadableScale.For;
+    }
+
     public static Parts Build(Scene scene, PlayerController player, GameInputController input)
     {
         var palette = UiTheme.Current;

@@ -70,6 +70,7 @@ public static class BackroomsScene
         PlaySceneDevTools.AddTo(scene, hud.Canvas, camera);
         BackroomsMindScreen.Build(scene, manager, player, hud);
         BackroomsAmbience.Build(scene, manager, player);
+        BackroomsHud.ScaleReadably(hud, player);
 
         if (LaunchOptions.Bot) BackroomsBot.AttachTo(scene);
     }

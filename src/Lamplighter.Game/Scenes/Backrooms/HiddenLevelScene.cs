@@ -42,9 +42,7 @@ public static class HiddenLevelScene
         var camera = BackroomsScene.BuildCamera(scene, player, background);
         var hud = BackroomsHud.Build(scene, player, input);
         var ending = BackroomsMindScreen.BuildEndingScreen(player);
-        // the meter, the lines and the skin stay readable in a small or narrow window
-        hud.Canvas.ScalePolicy = ReadableScale.For;
-        if (player.StartPanel?.Entity.GetComponentInParent<Canvas>() is { } curtain) curtain.ScalePolicy = ReadableScale.For;
+        BackroomsHud.ScaleReadably(hud, player);
         PlaySceneDevTools.AddTo(scene, hud.Canvas, camera);
         return new Parts(player, camera, hud, ending, chunks.Transform);
     }
