@@ -1,9 +1,8 @@
 using Lamplighter.Engine.Entities;
 using Lamplighter.Engine.Physics;
-using TAMLOX.GameInput;
 
 /// <summary>Tells the referee which repair zone the player stands in and when he presses the action.</summary>
-public sealed class PlayerFixProcessInteraction : Component
+public sealed class PlayerFixProcessInteraction : PrimaryActionRelay
 {
     public const string LampTag = "Lamp";
     public const string SwitchboardTag = "Switchboard";
@@ -13,32 +12,18 @@ public sealed class PlayerFixProcessInteraction : Component
 
     public event Action<FixProcessPart>? OnEnteredPart;
     public event Action? ExitedPart;
-    public event Action? Interaction;
-
-    private GameInputEvents? _input;
-
     protected override void OnCreate() => Instance = this;
-
-    protected override void OnStart()
-    {
-        _input = GameInputEvents.Instance;
-        if (_input is not null) _input.PrimaryActionInput += Interact;
-    }
 
     protected override void OnDestroy()
     {
-        if (_input is not null) _input.PrimaryActionInput -= Interact;
-        _input = null;
+        base.OnDestroy();
         OnEnteredPart = null;
         ExitedPart = null;
-        Interaction = null;
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     public int EventSubscriberCount =>
-        (OnEnteredPart?.GetInvocationList().Length ?? 0) + (ExitedPart?.GetInvocationList().Length ?? 0) + (Interaction?.GetInvocationList().Length ?? 0);
-
-    public void Interact() => Interaction?.Invoke();
+        (OnEnteredPart?.GetInvocationList().Length ?? 0) + (ExitedPart?.GetInvocationList().Length ?? 0) + InteractionSubscriberCount;
 
     /// <summary>The zone kind a tag stands for, tested in the order lamp, switchboard, storage.</summary>
     public static bool TryGetPart(string tag, out FixProcessPart part)
