@@ -9,13 +9,14 @@ namespace Lamplighter.Benchmarks;
 
 /// <summary>
 /// One frame of the real park with the bot playing and the visitor cap held at 200 (the soak's crowded
-/// setting). A minute of play first fills the park. The steady state should allocate nothing; a frame
+/// setting) and at 400, to see how the frame grows with the crowd. A minute of play first fills the park. The steady state should allocate nothing; a frame
 /// that lands on a "play again" rebuild now and then shows in the mean, not the median.
 /// </summary>
 [MemoryDiagnoser]
 public class ParkFrameBenchmarks
 {
-    public const int Visitors = 200;
+    [Params(200, 400)]
+    public int Visitors { get; set; }
 
     private TestHost _host = null!;
     private string _dataDir = "";

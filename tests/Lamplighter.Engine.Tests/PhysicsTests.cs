@@ -392,4 +392,105 @@ public class PhysicsTests
         w.TeleportPlayer(0, 0);
         Assert.Equal(new[] { "player:enter:zone", "zone:enter:player" }, w.Log);
     }
+
+    // a crowd on a layer that ignores itself: its members never meet, but still meet everything else
+    [Theory]
+    [InlineData(1, 1, 1, true, false)]  // two visitors on the ignored layer: nothing
+    [InlineData(0, 1, 1, true, true)]   // the player (layer 0) and a visitor: they meet
+    [InlineData(1, 1, 1, false, false)] // a visitor walking into a static trigger on its own layer: nothing
+    [InlineData(1, 0, 1, false, true)]  // a visitor and a static zone on layer 0: they meet
+    [InlineData(2, 1, 1, true, true)]   // another layer still meets the ignored one
+    public void Layers_the_world_ignores_for_each_other_never_meet(int layerA, int layerB, int ignored, bool bothMove, bool meet)
+    {
+        Entity a = null!;
+        var w = new World((w, s) =>
+        {
+            s.Physics.IgnoreLayerCollision(ignored, ignored);
+            a = s.CreateEntity("a", new Vector3(20, 0, 0));
+            a.AddComponent(new Body2D { BodyType = BodyType.Kinematic });
+            a.AddComponent(new BoxCollider2D { Size = Vector2.One, IsTrigger = true, Layer = layerA });
+            a.AddComponent(new Probe { Log = w.Log });
+            var b = s.CreateEntity("b", new Vector3(20, 5, 0));
+            if (bothMove) b.AddComponent(new Body2D { BodyType = BodyType.Kinematic });
+            b.AddComponent(new BoxCollider2D { Size = Vector2.One, IsTrigger = true, Layer = layerB });
+            b.AddComponent(new Probe { Log = w.Log });
+        });
+        a.Transform.Position = new Vector3(20, 5.2f, 0);
+        w.Host.Step(2);
+        Assert.Equal(meet ? new[] { "a:enter:b", "b:enter:a" } : [], w.Log);
+        Assert.Equal(!meet, w.Host.Scene.Physics.GetIgnoreLayerCollision(layerA, layerB));
+    }
+
+    [Fact]
+    public void Ignoring_layers_ends_their_contacts_and_a_solid_on_an_ignored_layer_stops_blocking()
+    {
+        Entity ghost = null!;
+        var w = new World((w, s) =>
+        {
+            ghost = s.CreateEntity("ghost", new Vector3(-5, 0, 0));
+            ghost.AddComponent(new CircleCollider2D { Radius = 0.3f, IsTrigger = true, Layer = 3 });
+            ghost.AddComponent(new Probe { Log = w.Log });
+        });
+        w.TeleportPlayer(-5, 0.2f);
+        Assert.Equal(new[] { "player:enter:ghost", "ghost:enter:player" }, w.Log);
+        w.Log.Clear();
+        var physics = w.Host.Scene.Physics;
+        physics.IgnoreLayerCollision(0, 3);
+        w.Host.Step();
+        Assert.Equal(new[] { "player:exit:ghost", "ghost:exit:player" }, w.Log);
+        w.Log.Clear();
+        physics.IgnoreLayerCollision(3, 0, ignore: false);
+        w.Host.Step();
+        Assert.Equal(new[] { "player:enter:ghost", "ghost:enter:player" }, w.Log);
+
+        // the wall (layer 0) stops a dynamic body on layer 0, not one on a layer ignored against it
+        w.Player.Entity.GetComponent<CircleCollider2D>()!.IsTrigger = false;
+        w.Player.BodyType = BodyType.Dynamic;
+        w.Player.GravityScale = 0;
+        w.Player.Entity.GetComponent<CircleCollider2D>()!.Layer = 4;
+        physics.IgnoreLayerCollision(0, 4);
+        w.TeleportPlayer(0, 8);
+        w.Player.Velocity = new Vector2(0, 6);
+        w.Host.Step(60);
+        Assert.True(w.Player.Position.Y > 11, "the body passes through the wall");
+        Assert.Throws<ArgumentOutOfRangeException>(() => physics.IgnoreLayerCollision(0, 32));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new BoxCollider2D { Layer = -1 });
+    }
+
+    // movers on three layers, one ignoring itself and one other, in a random crowd: the pairs that meet
+    // are exactly the overlapping ones whose layers meet, however the crowd is split into runs
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_crowd_on_several_layers_meets_exactly_the_overlapping_pairs_its_layers_allow(int seed)
+    {
+        var rnd = new System.Random(seed);
+        var colliders = new List<BoxCollider2D>();
+        var w = new World((w, s) =>
+        {
+            s.Physics.IgnoreLayerCollision(1, 1);
+            s.Physics.IgnoreLayerCollision(1, 2);
+            for (var i = 0; i < 120; i++)
+            {
+                var e = s.CreateEntity("m" + i, new Vector3(30 + (float)rnd.NextDouble() * 12, 30 + (float)rnd.NextDouble() * 12, 0));
+                e.AddComponent(new Body2D { BodyType = BodyType.Kinematic });
+                var size = new Vector2(0.3f + (float)rnd.NextDouble() * 1.5f, 0.3f + (float)rnd.NextDouble());
+                colliders.Add(e.AddComponent(new BoxCollider2D { Size = size, IsTrigger = true, Layer = rnd.Next(3) }));
+                e.AddComponent(new Probe { Log = w.Log });
+            }
+        });
+        var expected = new HashSet<string>();
+        foreach (var a in colliders)
+            foreach (var b in colliders)
+            {
+                if (a == b || (a.Layer == 1 && b.Layer != 0) || (b.Layer == 1 && a.Layer != 0)) continue;
+                var (pa, pb) = (a.Transform.Position, b.Transform.Position);
+                var overlap = MathF.Abs(pa.X - pb.X) < (a.Size.X + b.Size.X) / 2 && MathF.Abs(pa.Y - pb.Y) < (a.Size.Y + b.Size.Y) / 2;
+                if (overlap) expected.Add($"{a.Entity.Name}:enter:{b.Entity.Name}");
+            }
+        w.Host.Step(2);
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected.Order(), w.Log.Order());
+    }
 }

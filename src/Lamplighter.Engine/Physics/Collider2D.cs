@@ -33,6 +33,26 @@ public abstract class Collider2D : Component
     /// <summary>A trigger reports overlaps but blocks nothing.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>Number of physics layers; a collider's <see cref="Layer"/> is one of 0 to LayerCount - 1.</summary>
+    public const int LayerCount = 32;
+
+    private int _layer;
+
+    /// <summary>
+    /// The physics layer (0 to 31, 0 by default). Colliders on layers the world ignores for each other
+    /// neither touch nor block (<see cref="PhysicsWorld.IgnoreLayerCollision"/>).
+    /// </summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(value, LayerCount);
+            _layer = value;
+        }
+    }
+
     /// <summary>Centre of the shape relative to the entity, in local units.</summary>
     public Vector2 Offset { get => _offset; set { _offset = value; ShapeStamp = -1; } }
 

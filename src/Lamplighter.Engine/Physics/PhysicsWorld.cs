@@ -49,6 +49,8 @@ public sealed partial class PhysicsWorld
     private bool _dispatching;
     private bool _cleared;
     private bool _staticsDirty = true;
+    // per layer, the layers it meets (bit per layer); all meet all until a scene says otherwise
+    private readonly uint[] _meets = NewLayerRows();
 
     // grids of a world whose scene went away, for the next world: their grown arrays are kept, so a
     // scene load does not allocate them all over again
@@ -76,6 +78,49 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Pairs in contact after the last step.</summary>
     public int ContactCount => _contacts.Count;
+
+    private static uint[] NewLayerRows()
+    {
+        var rows = new uint[Collider2D.LayerCount];
+        Array.Fill(rows, uint.MaxValue);
+        return rows;
+    }
+
+    /// <summary>
+    /// Colliders on layers <paramref name="a"/> and <paramref name="b"/> stop (or start again) touching
+    /// and blocking each other. Contacts between them end at the next step.
+    /// </summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (ignore)
+        {
+            _meets[a] &= ~(1u << b);
+            _meets[b] &= ~(1u << a);
+        }
+        else
+        {
+            _meets[a] |= 1u << b;
+            _meets[b] |= 1u << a;
+        }
+    }
+
+    /// <summary>True when colliders on the two layers are ignored for each other.</summary>
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return !Meet(a, b);
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, Collider2D.LayerCount);
+    }
+
+    private bool Meet(int a, int b) => (_meets[a] & (1u << b)) != 0;
 
     // ---- registration (the scene reports enable/disable/destroy of every component) ----
 
@@ -345,7 +390,7 @@ public sealed partial class PhysicsWorld
             var pushed = false;
             foreach (var s in body.Solids)
             {
-                var finder = new DeepestSolid(s);
+                var finder = new DeepestSolid(s, _meets[s.Layer]);
                 _staticGrid.Query(s.Shape.Min, s.Shape.Max, 0, ++_queryStamp, ref finder);
                 if (finder.Depth >= 0) continue;
                 pushed = true;
@@ -396,7 +441,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private struct DeepestSolid(Collider2D self) : IGridVisitor
+    private struct DeepestSolid(Collider2D self, uint meets) : IGridVisitor
     {
         public float Depth = 0;
         public Vector2 Normal;
@@ -404,7 +449,7 @@ public sealed partial class PhysicsWorld
 
         public void Visit(Collider2D other)
         {
-            if (other.IsTrigger) return;
+            if (other.IsTrigger || (meets & (1u << other.Layer)) == 0) return;
             var sep = Shapes.Separation(self.Shape, other.Shape, out var n);
             if (sep < Depth)
             {
@@ -427,7 +472,7 @@ public sealed partial class PhysicsWorld
         foreach (ref readonly var r in movers)
         {
             var m = r.C;
-            var pairs = new PairFinder(this, m);
+            var pairs = new PairFinder(this, m, _meets[m.Layer]);
             _staticGrid.Query(m.Shape.Min, m.Shape.Max, ContactSkin, ++_queryStamp, ref pairs);
             // new contacts with other movers go in now, after the static ones, as they always have
             var slot = m.SweepIndex;
@@ -506,6 +551,7 @@ public sealed partial class PhysicsWorld
         var minY = _s.MinY;
         var maxY = _s.MaxY;
         var ids = _s.Id;
+        var layers = _s.Layer;
         var maxWidth = 0f;
         for (var i = 0; i < n; i++)
         {
@@ -515,13 +561,15 @@ public sealed partial class PhysicsWorld
             minY[i] = c.Shape.Min.Y;
             maxY[i] = c.Shape.Max.Y;
             ids[i] = c.Id;
+            layers[i] = c.Layer;
             maxWidth = MathF.Max(maxWidth, c.Shape.Max.X - c.Shape.Min.X);
         }
-        // insertion sort by left edge (stable); people walking barely change the order
+        // insertion sort by layer, then left edge (stable); people walking barely change the order
         for (var i = 1; i < n; i++)
         {
             var key = minX[i];
-            if (minX[i - 1] <= key) continue;
+            var layer = layers[i];
+            if (layers[i - 1] < layer || (layers[i - 1] == layer && minX[i - 1] <= key)) continue;
             var c = sweep[i].C;
             var x1 = maxX[i];
             var y0 = minY[i];
@@ -536,15 +584,17 @@ public sealed partial class PhysicsWorld
                 minY[j + 1] = minY[j];
                 maxY[j + 1] = maxY[j];
                 ids[j + 1] = ids[j];
+                layers[j + 1] = layers[j];
                 j--;
             }
-            while (j >= 0 && minX[j] > key);
+            while (j >= 0 && (layers[j] > layer || (layers[j] == layer && minX[j] > key)));
             sweep[j + 1].C = c;
             minX[j + 1] = key;
             maxX[j + 1] = x1;
             minY[j + 1] = y0;
             maxY[j + 1] = y1;
             ids[j + 1] = id;
+            layers[j + 1] = layer;
             if (j + 1 < firstMoved) firstMoved = j + 1;
         }
         for (var i = firstMoved; i < n; i++) sweep[i].C.SweepIndex = i;
@@ -560,6 +610,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _s.MinY, size);
         Array.Resize(ref _s.MaxY, size);
         Array.Resize(ref _s.Id, size);
+        Array.Resize(ref _s.Layer, size);
         Array.Resize(ref _s.New, size);
         Array.Resize(ref _s.FirstNew, size);
         Array.Resize(ref _s.FirstNewTrigger, size);
@@ -581,16 +632,48 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// One pass over the sorted movers finds every pair whose bounds (widened by the skin) touch,
-    /// judged from the lower id's side with the very tests that side's own scan would make. Contacts
-    /// that go on are renewed here; new ones are counted against the lower id's slot, for its turn
-    /// in the contact search to add. Nothing adds or removes contacts in between, so renewing early
-    /// changes nothing.
+    /// Finds every pair of movers whose bounds (widened by the skin) touch, on layers that meet.
+    /// The sorted list holds one run per layer, each in left-edge order: a run is swept against
+    /// itself and against each later run its layer meets, so a crowd on a layer that ignores itself
+    /// costs a pass, not a pair search. Contacts that go on are renewed here; new ones are counted
+    /// against the lower id's slot, for its turn in the contact search to add. Nothing adds or
+    /// removes contacts in between, so renewing early changes nothing.
     /// </summary>
     private void FindMoverPairs(float maxWidth)
     {
         var n = _sweepCount;
         Array.Clear(_s.New, 0, n);
+        var layers = _s.Layer;
+        for (var a = 0; a < n;)
+        {
+            var la = layers[a];
+            var aEnd = RunEnd(a);
+            if (Meet(la, la)) SweepWithin(a, aEnd, maxWidth);
+            for (var b = aEnd; b < n;)
+            {
+                var bEnd = RunEnd(b);
+                if (Meet(la, layers[b])) SweepBetween(a, aEnd, b, bEnd, maxWidth);
+                b = bEnd;
+            }
+            a = aEnd;
+        }
+    }
+
+    private int RunEnd(int start)
+    {
+        var layers = _s.Layer;
+        var layer = layers[start];
+        var end = start + 1;
+        while (end < _sweepCount && layers[end] == layer) end++;
+        return end;
+    }
+
+    /// <summary>
+    /// One pass over a run finds its pairs, judged from the lower id's side with the very tests that
+    /// side's own grid query would make.
+    /// </summary>
+    private void SweepWithin(int start, int end, float maxWidth)
+    {
         var sweep = _s.Sweep;
         var minX = _s.MinX;
         var maxX = _s.MaxX;
@@ -598,14 +681,14 @@ public sealed partial class PhysicsWorld
         var maxY = _s.MaxY;
         var ids = _s.Id;
         const float skin = ContactSkin;
-        for (var i = 0; i < n; i++)
+        for (var i = start; i < end; i++)
         {
             var loX = minX[i] - skin;
             var hiX = maxX[i] + skin;
             var loY = minY[i] - skin;
             var hiY = maxY[i] + skin;
             var id = ids[i];
-            for (var j = i + 1; j < n; j++)
+            for (var j = i + 1; j < end; j++)
             {
                 var jMinX = minX[j];
                 // past both sides' reach (each bound only grows with j, so the scan can stop)
@@ -629,11 +712,42 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private readonly struct PairFinder(PhysicsWorld world, Collider2D self) : IGridVisitor
+    /// <summary>
+    /// Pairs between two runs: both are in left-edge order, so the second run's window of candidates
+    /// only moves forward as the first is walked. A pair is judged as the lower id's grid query would.
+    /// </summary>
+    private void SweepBetween(int aStart, int aEnd, int bStart, int bEnd, float maxWidth)
+    {
+        var sweep = _s.Sweep;
+        var minX = _s.MinX;
+        var maxX = _s.MaxX;
+        var minY = _s.MinY;
+        var maxY = _s.MaxY;
+        var ids = _s.Id;
+        const float skin = ContactSkin;
+        // a mover this far left of another cannot reach it (a little slack for rounding)
+        var reach = maxWidth + 2 * skin + 1e-3f;
+        var first = bStart;
+        for (var i = aStart; i < aEnd; i++)
+        {
+            var from = minX[i] - reach;
+            while (first < bEnd && minX[first] < from) first++;
+            for (var j = first; j < bEnd; j++)
+            {
+                var jMinX = minX[j];
+                if (jMinX > maxX[i] + skin && jMinX - skin > maxX[i]) break;
+                var (l, h) = ids[j] > ids[i] ? (i, j) : (j, i);
+                var hit = (minX[h] <= maxX[l] + skin) & (maxX[h] >= minX[l] - skin) & (maxY[h] >= minY[l] - skin) & (minY[h] <= maxY[l] + skin);
+                if (hit && PairFinder.Accepts(sweep[l].C, sweep[h].C, out var trigger)) Renew(sweep[l].C, sweep[h].C, trigger, l);
+            }
+        }
+    }
+
+    private readonly struct PairFinder(PhysicsWorld world, Collider2D self, uint meets) : IGridVisitor
     {
         public void Visit(Collider2D other)
         {
-            if (other == self) return;
+            if (other == self || (meets & (1u << other.Layer)) == 0) return;
             // mover pairs are found from both ends; keep the one from the lower id
             if (other.IsMover && other.Id < self.Id) return;
             if (Accepts(self, other, out var trigger)) world.Touch(self, other, trigger);
@@ -783,6 +897,7 @@ public sealed partial class PhysicsWorld
         public float[] MinY = new float[32];
         public float[] MaxY = new float[32];
         public int[] Id = new int[32];
+        public int[] Layer = new int[32];
         // per place: new contacts the pair pass found for the mover there, and the first of them
         public int[] New = new int[32];
         public ColliderRef[] FirstNew = new ColliderRef[32];

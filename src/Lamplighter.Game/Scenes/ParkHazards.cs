@@ -21,6 +21,9 @@ namespace Lamplighter.Game.Scenes;
 public static class ParkHazards
 {
     public const string ManTag = ManController.ManTag;
+
+    /// <summary>The visitors' physics layer: they walk through each other, so the park ignores it against itself.</summary>
+    public const int VisitorLayer = 1;
     public const string BushTag = PlayerBushInteraction.BushTag;
     /// <summary>How many different visitor templates each entrance mixes.</summary>
     public const int VisitorTemplates = 10;
@@ -35,6 +38,8 @@ public static class ParkHazards
     public static Parts Build(Scene scene, int parkId, GameProcessController game, PlayerController player, GameInputController input)
     {
         var world = scene.Find("World") ?? scene.CreateEntity("World");
+        // nothing listens for two visitors meeting: skipping those pairs keeps a big crowd's contact search linear
+        scene.Physics.IgnoreLayerCollision(VisitorLayer, VisitorLayer);
         var bushes = BuildBushes(world.Find("Bushes") ?? world.CreateChild("Bushes"), parkId, player);
         var cloud = VirusCloudTemplate();
         var visitors = VisitorTemplatesFor(cloud, parkId);
@@ -226,6 +231,7 @@ public static class ParkHazards
             // a trigger only: visitors walk through benches and each other, and never block the worker
             var area = e.AddComponent<BoxCollider2D>();
             area.IsTrigger = true;
+            area.Layer = VisitorLayer;
             area.Size = new Vector2(0.62f, 0.5f);
             area.Offset = new Vector2(0, 0.22f);
             var r = e.AddComponent<SpriteRenderer>();
