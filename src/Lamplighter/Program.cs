@@ -91,6 +91,8 @@ namespace Lamplighter
             var stats = new FrameStats();
             var figures = options.Headless || !(options.Bot || options.Frames is not null || options.Seconds is not null) ? null : new WindowFigures();
             var exitCode = 0;
+            // nothing is drawn without a window, and headless runs measure the game's own allocations
+            var trim = options.Headless ? null : new HeapTrim();
             using (backend)
             using (var host = new GameHost(backend))
             {
@@ -124,6 +126,7 @@ namespace Lamplighter
                         figures?.BeginFrame();
                         var start = Stopwatch.GetTimestamp();
                         host.Tick(dt);
+                        trim?.AfterFrame(host.Clock.FrameCount, host.Scenes.LoadCount != loads);
                         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                         stats.Add(ms, GC.GetAllocatedBytesForCurrentThread() - bytes, host.Scenes.LoadCount != loads);
                         figures?.EndFrame(ms, host.PresentMilliseconds, host.Frame);
