@@ -11,8 +11,9 @@ namespace Lamplighter.Engine.Raylib;
 /// Real glyphs from the TrueType files in assets/fonts. Each (font, size) pair is rasterized at its own
 /// pixel size into atlas pages, so text is crisp; requested sizes snap to a small ladder and the
 /// metrics are scaled by the small remaining ratio, so a window resize does not make new atlases for
-/// every size in between. Characters a font lacks come from a fallback font; characters outside the
-/// preloaded set are added to the atlas the first time they are asked for.
+/// every size in between. Characters a font lacks come from a fallback font. A glyph is rasterized the
+/// first time it is asked for: a title needs a dozen characters, not the whole alphabet, so a new size
+/// costs its frame a little instead of rasterizing hundreds of glyphs at once.
 /// </summary>
 public sealed class RaylibFontService : IFontService, IDisposable
 {
@@ -68,6 +69,17 @@ public sealed class RaylibFontService : IFontService, IDisposable
     }
 
     public string? FontDirectory { get; }
+
+    /// <summary>Glyphs rasterized so far over all faces (diagnostics and tests).</summary>
+    public int GlyphCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var f in _faces.Values) n += f.Count;
+            return n;
+        }
+    }
 
     /// <summary>Atlas textures made so far (diagnostics and tests).</summary>
     public int PageCount
@@ -183,8 +195,9 @@ public sealed class RaylibFontService : IFontService, IDisposable
     }
 
     private static readonly int[] BaseSet = BaseCodepoints();
+    private static readonly HashSet<int> BaseLookup = [.. BaseSet];
 
-    /// <summary>Characters every face has ready from the start.</summary>
+    /// <summary>Characters every face can always add (the ones outside them are capped per face).</summary>
     internal static int[] BaseCodepoints()
     {
         var list = new List<int>();
@@ -214,7 +227,7 @@ public sealed class RaylibFontService : IFontService, IDisposable
     {
         private readonly Family _family;
         private readonly Dictionary<int, GlyphInfo> _glyphs = new();
-        private readonly int _pageSize;
+        private readonly int _pageSize, _firstPageSize;
         private int _lazyCount;
 
         public Face(Family family, int pixelSize)
@@ -228,10 +241,13 @@ public sealed class RaylibFontService : IFontService, IDisposable
             // room for the preloaded set with some to spare for characters added later
             var area = BaseSet.Length * 1.3f * (0.65f * pixelSize + Padding) * (1.25f * pixelSize + Padding);
             _pageSize = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(MathF.Sqrt(area) * 0.85f)), 256, 2048);
-            AddGlyphs(BaseSet);
+            // most faces draw a few dozen characters: the first page holds about a fifth of the set
+            _firstPageSize = Math.Clamp(_pageSize / 2, 128, _pageSize);
         }
 
         public int PixelSize { get; }
+
+        public int Count => _glyphs.Count;
 
         public float Ascent { get; }
 
@@ -245,18 +261,19 @@ public sealed class RaylibFontService : IFontService, IDisposable
             if (IsInvisible(codepoint))
             {
                 // control and zero-width characters take no room; a tab takes four spaces
-                g = codepoint == '\t' && _glyphs.TryGetValue(' ', out var space) ? space with { Advance = space.Advance * 4 } : default;
+                g = codepoint == '\t' ? Get(' ') with { Advance = Get(' ').Advance * 4 } : default;
                 _glyphs[codepoint] = g;
                 return g;
             }
-            if (_lazyCount < MaxLazyGlyphsPerFace)
+            var usual = BaseLookup.Contains(codepoint);
+            if (usual || _lazyCount < MaxLazyGlyphsPerFace)
             {
-                _lazyCount++;
-                AddGlyphs(new[] { codepoint });
+                if (!usual) _lazyCount++;
+                AddGlyphs([codepoint]);
                 if (_glyphs.TryGetValue(codepoint, out g)) return g;
             }
             // nothing we ship draws it: show a question mark rather than a hole
-            g = _glyphs.TryGetValue('?', out var q) ? q : default;
+            g = codepoint != '?' ? Get('?') : default;
             _glyphs[codepoint] = g;
             return g;
         }
@@ -353,7 +370,7 @@ public sealed class RaylibFontService : IFontService, IDisposable
             }
             if (page is null)
             {
-                page = NewPage(Math.Max(_pageSize, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(Math.Max(w, h) + 2 * Padding))));
+                page = NewPage(Math.Max(Pages.Count == 0 ? _firstPageSize : _pageSize, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(Math.Max(w, h) + 2 * Padding))));
                 Pages.Add(page);
             }
             x = page.ShelfX;

@@ -236,5 +236,10 @@ public sealed class BackendDrawingTests : IClassFixture<BackendWindow>
         Assert.Equal(RaylibFontService.SnapSize(39), RaylibFontService.SnapSize(40));
         Assert.Equal(a.NativeTexture, g41.NativeTexture);
         Assert.True(g41.Advance < a.Advance);
+        // a new size rasterizes only the characters asked for, not the whole alphabet
+        var service = (RaylibFontService)fonts;
+        var before = service.GlyphCount;
+        foreach (var c in "Lamplighter") fonts.GetGlyph(Fonts.SansBold, 88, c);
+        Assert.Equal(before + "Lamplighter".Distinct().Count(), service.GlyphCount);
     }
 }

@@ -46,7 +46,9 @@ public static class ScenePreparation
             () => { for (var i = 3; i < MainMenuScene.BonusNames.Length; i++) ShopArt.BonusIcon(i).Paint(); },
             () => { for (var i = 0; i < MainMenuScene.ItemNames.Length; i++) ItemArt.Icon(i).Paint(); },
             () => SoundLibrary.Get(SoundLibrary.MusicMenu),
-            () => SoundLibrary.Get(SoundLibrary.UIClick),
+            () => Make(SoundLibrary.UIClick, SoundLibrary.Achievement, SoundLibrary.CoinGold),
+            // the secret note's scare
+            () => Make(SoundLibrary.Scream, SoundLibrary.Boom, SoundLibrary.Glitch, SoundLibrary.Knock),
             // the park preview on the play card
             () => Paint(ParkArt.GrassTile(parkId), ParkArt.PathTile(parkId), ParkArt.FlowerBed(parkId, 0), ParkArt.Bench(parkId),
                 ParkArt.Lamp(parkId, LampLook.Lit), ParkArt.Shadow, ParkArt.Halo, UiArt.PanelOutline),
@@ -58,11 +60,14 @@ public static class ScenePreparation
         var parkId = SelectedPark();
         return () => Parallel.Invoke(
             () => SoundLibrary.ParkTrack(parkId),
-            () =>
-            {
-                foreach (var clip in (string[])[SoundLibrary.Rustle, SoundLibrary.Rustle2, SoundLibrary.Sneeze, SoundLibrary.Achievement, .. SoundLibrary.Coughs])
-                    SoundLibrary.Get(clip);
-            },
+            () => Make([SoundLibrary.Rustle, SoundLibrary.Rustle2, SoundLibrary.Sneeze, SoundLibrary.Achievement, .. SoundLibrary.Coughs]),
+            // the rain's loop is the longest of them
+            () => Make(SoundLibrary.Rain),
+            // the repair, the coins and the items
+            () => Make(SoundLibrary.LampSwitch, SoundLibrary.BulbScrew, SoundLibrary.BulbUnscrew, SoundLibrary.LampFixed, SoundLibrary.CoinSilver,
+                SoundLibrary.CoinGold, SoundLibrary.Pop),
+            () => Make(SoundLibrary.Antibiotic, SoundLibrary.Freezer, SoundLibrary.Teleport),
+            () => Paint([UiArt.Icon(UiIcon.Arrow), .. SceneryArt.DecorationsOf(parkId).Select(SceneryArt.Decoration)]),
             // the visitors' marks and clouds, the bushes they hide in
             () => Paint(VisitorArt.VirusMark, VisitorArt.Aura, VisitorArt.Particle, VisitorArt.Puff, VisitorArt.CloudOutline, VisitorArt.IceCrystal,
                 VisitorArt.IceBlock, VisitorArt.Spark, BushArt.Bush(parkId), BushArt.Bush(parkId, 1), BushArt.Bush(parkId, 2), BushArt.Leaf, BushArt.SnowPuff),
@@ -77,5 +82,10 @@ public static class ScenePreparation
     private static void Paint(params Sprite[] sprites)
     {
         foreach (var s in sprites) s.Paint();
+    }
+
+    private static void Make(params string[] clips)
+    {
+        foreach (var clip in clips) SoundLibrary.Get(clip);
     }
 }
