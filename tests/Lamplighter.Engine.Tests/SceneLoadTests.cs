@@ -104,4 +104,40 @@ public class SceneLoadTests
         Assert.True(op.IsDone);
         Assert.Equal(0, asked);
     }
+
+    // a builder with later steps: "a", then "b" and "c" a step later, and "d" queued by that step
+    private static void StepwiseBuilder(Scene s)
+    {
+        s.CreateEntity("a");
+        s.BuildLater(() =>
+        {
+            s.CreateEntity("b");
+            s.BuildLater(() => s.CreateEntity("d"));
+        });
+        s.BuildLater(() => s.CreateEntity("c"));
+    }
+
+    [Theory]
+    [InlineData(true, 3)]   // with a window: the build and its three steps take a loader frame each
+    [InlineData(false, 0)]  // without one (and for every immediate load) the steps run with the build
+    public void Later_build_steps_run_one_per_loader_frame_with_a_window_and_the_scene_comes_out_the_same(bool window, int extraFrames)
+    {
+        using var t = new TestHost();
+        t.Host.Scenes.PrepareInBackground = window;
+        t.Catalog.Add(0, "A", s => s.CreateEntity("old"));
+        t.Catalog.Add(1, "B", StepwiseBuilder);
+        t.Load("A");
+        var op = t.Host.Scenes.LoadSceneAsync("B");
+        t.Step(SceneManager.BackgroundLoadFrames + extraFrames);
+        Assert.Equal("A", t.Host.Scenes.ActiveSceneName);
+        t.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal("B", t.Host.Scenes.ActiveSceneName);
+        Assert.Equal(["a", "b", "c", "d"], t.Scene.Roots.Select(e => e.Name));
+        Assert.All(t.Scene.Roots, e => Assert.True(e.IsAwakened));
+
+        // loaded at once, the same scene in the same order
+        t.Load("B");
+        Assert.Equal(["a", "b", "c", "d"], t.Scene.Roots.Select(e => e.Name));
+    }
 }

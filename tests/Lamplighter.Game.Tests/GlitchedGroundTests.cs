@@ -24,8 +24,11 @@ public sealed class GlitchedGroundTests
         h.T.Catalog.Add(9118, GlitchPark, scene =>
         {
             ParkScene.Build(scene);
-            scene.FindComponent<GlitchedGroundTileSpawnController>(includeInactive: true)!._glitchChance1000 = 1000;
-            if (bot) ParkBot.AttachTo(scene);
+            scene.BuildLater(() =>
+            {
+                scene.FindComponent<GlitchedGroundTileSpawnController>(includeInactive: true)!._glitchChance1000 = 1000;
+                if (bot) ParkBot.AttachTo(scene);
+            });
         });
         h.T.Load(GlitchPark);
         h.T.Step();

@@ -108,6 +108,43 @@ public sealed class Scene
     /// <summary>Defers the waking of everything created until the matching <see cref="EndBuild"/>.</summary>
     public void BeginBuild() => _buildDepth++;
 
+    private Queue<Action>? _laterSteps;
+
+    /// <summary>
+    /// Queues the rest of a builder's work as a step of its own. A background load with a window runs
+    /// one step per loader frame, so a big scene does not freeze the picture for its whole build;
+    /// every other load runs the steps at once, in the order queued, right after the builder. Either
+    /// way the scene comes out the same. A scene already playing runs the step now.
+    /// </summary>
+    public void BuildLater(Action step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        if (IsLoaded)
+        {
+            RunBuildStep(step);
+            return;
+        }
+        (_laterSteps ??= new Queue<Action>()).Enqueue(step);
+    }
+
+    internal bool HasLaterSteps => _laterSteps is { Count: > 0 };
+
+    /// <summary>Runs the next queued build step (which may queue more).</summary>
+    internal void RunLaterStep() => RunBuildStep(_laterSteps!.Dequeue());
+
+    private void RunBuildStep(Action step)
+    {
+        BeginBuild();
+        try
+        {
+            step();
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
     public void EndBuild()
     {
         if (_buildDepth == 0) throw new InvalidOperationException("EndBuild without BeginBuild");

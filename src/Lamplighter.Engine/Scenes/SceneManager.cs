@@ -109,7 +109,7 @@ public sealed class SceneManager
     public Scene LoadNow(string nameOrIndex)
     {
         var def = Catalog.Resolve(nameOrIndex) ?? throw new ArgumentException($"Scene '{nameOrIndex}' is not in the build.");
-        var scene = Build(def);
+        var scene = Build(def, spread: false);
         Activate(scene);
         return scene;
     }
@@ -120,7 +120,7 @@ public sealed class SceneManager
         {
             _pendingImmediate = null;
             _background = null;
-            Activate(Build(def));
+            Activate(Build(def, spread: false));
             return;
         }
         if (_background is { IsDone: false } op)
@@ -129,8 +129,10 @@ public sealed class SceneManager
             if (op.Built is null)
             {
                 op.Progress = Math.Min(0.9f, 0.9f * op.Frames / BackgroundLoadFrames);
-                if (op.Frames >= BackgroundLoadFrames && op.Preparing is not { IsCompleted: false }) op.Built = Build(op.Definition);
+                // with a window a big build is spread over frames, one step each, so the loader keeps moving
+                if (op.Frames >= BackgroundLoadFrames && op.Preparing is not { IsCompleted: false }) op.Built = Build(op.Definition, spread: PrepareInBackground);
             }
+            else if (op.Built.HasLaterSteps) op.Built.RunLaterStep();
             else if (op.AllowSceneActivation)
             {
                 op.Progress = 1f;
@@ -141,7 +143,7 @@ public sealed class SceneManager
         }
     }
 
-    private Scene Build(SceneDefinition def)
+    private Scene Build(SceneDefinition def, bool spread)
     {
         var scene = new Scene(_host, def.Name, def.BuildIndex);
         scene.BeginBuild();
@@ -153,6 +155,8 @@ public sealed class SceneManager
         {
             scene.EndBuild();
         }
+        if (!spread)
+            while (scene.HasLaterSteps) scene.RunLaterStep();
         return scene;
     }
 

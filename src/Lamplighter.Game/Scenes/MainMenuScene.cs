@@ -98,9 +98,18 @@ public static partial class MainMenuScene
         layout._main = main;
         FpsCounter.Build(root, Anchors.Bottom, new Vector2(0, 12));
 
-        // ---- panels ----
-        manager._shop = BuildShopPanel(root, palette, queue, main.GetComponentInChildren<ParkSelection>(includeInactive: true));
-        manager._shopManager = manager._shop.GetComponent<ShopManager>();
+        // ---- panels (built a step later: with a window the loader moves on between the steps) ----
+        scene.BuildLater(() =>
+        {
+            manager._shop = BuildShopPanel(root, palette, queue, main.GetComponentInChildren<ParkSelection>(includeInactive: true));
+            manager._shopManager = manager._shop.GetComponent<ShopManager>();
+        });
+        scene.BuildLater(() => BuildPanels(scene, root, main, systems, palette, queue, manager, profile, settings, splash, loading, loadGame));
+    }
+
+    private static void BuildPanels(Scene scene, Entity root, Entity main, Entity systems, UiPalette palette, CancelActionQueue queue, MainMenuManager manager,
+        ProfileManager profile, SettingsManager settings, SplashController splash, SceneLoadingManager loading, LoadGame loadGame)
+    {
         manager._profile = MainMenu.ProfilePanel.Build(root, palette, queue, manager, profile);
         manager._settings = MainMenu.SettingsPanel.Build(root, palette, queue, settings, manager, systems);
         manager._gameLogoEffectsSetting = MainMenu.LogoEffectsPanel.Build(root, main.Find("Logo")!, palette, queue, systems);

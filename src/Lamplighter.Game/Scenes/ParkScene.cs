@@ -34,9 +34,16 @@ public static class ParkScene
     public sealed record Park(Scene Scene, int ParkId, GameProcessController Game, PlayerController Player, GameInputController Input,
         Canvas Hud, CameraRig Camera, Entity Audio);
 
-    public static void Build(Scene scene) => TrainingPanels.Build(BuildPark(scene));
+    public static void Build(Scene scene)
+    {
+        var park = BuildPark(scene);
+        scene.BuildLater(() => TrainingPanels.Build(park));
+    }
 
-    /// <summary>The park with its worker, hazards and interface; the speedrun's worker is set up for the race.</summary>
+    /// <summary>
+    /// The park with its worker, hazards and interface; the speedrun's worker is set up for the race.
+    /// The hazards and the scenery are a later build step: a caller queues what it adds after them.
+    /// </summary>
     public static Park BuildPark(Scene scene, bool speedrun = false)
     {
         var parkId = SettingsRepository.GetData(GameSettingInt.SelectedParkId);
@@ -76,13 +83,16 @@ public static class ParkScene
 
         var audio = BuildAudio(scene, game, player, parkId);
         var hud = ParkHud.Build(scene, game, player, input, camera);
-        var hazards = ParkHazards.Build(scene, parkId, game, player, input);
-        ParkGlitchedGround.Build(scene, hazards.Men);
-        ParkScenery.Build(scene, parkId, game, camera, audio);
-        ParkFeedbackHud.Build(scene, game, hazards.Inventory, camera);
-        PlaySceneDevTools.AddTo(scene, hud, camera.Follow);
+        scene.BuildLater(() =>
+        {
+            var hazards = ParkHazards.Build(scene, parkId, game, player, input);
+            ParkGlitchedGround.Build(scene, hazards.Men);
+            ParkScenery.Build(scene, parkId, game, camera, audio);
+            ParkFeedbackHud.Build(scene, game, hazards.Inventory, camera);
+            PlaySceneDevTools.AddTo(scene, hud, camera.Follow);
 
-        if (LaunchOptions.Bot) ParkBot.AttachTo(scene);
+            if (LaunchOptions.Bot) ParkBot.AttachTo(scene);
+        });
         return new Park(scene, parkId, game, player, input, hud, camera, audio);
     }
 

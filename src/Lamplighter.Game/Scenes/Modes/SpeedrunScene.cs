@@ -35,6 +35,12 @@ public static class SpeedrunScene
     public static void Build(Scene scene)
     {
         var park = ParkScene.BuildPark(scene, speedrun: true);
+        // after the park's own later steps, so the scene is put together in the same order as ever
+        scene.BuildLater(() => Finish(scene, park));
+    }
+
+    private static void Finish(Scene scene, ParkScene.Park park)
+    {
         var palette = UiTheme.Current;
         var game = park.Game;
         var player = park.Player;

@@ -18,6 +18,12 @@ public static class SurvivalScene
     public static void Build(Scene scene)
     {
         var park = ParkScene.BuildPark(scene);
+        // after the park's own later steps, so the scene is put together in the same order as ever
+        scene.BuildLater(() => Finish(scene, park));
+    }
+
+    private static void Finish(Scene scene, ParkScene.Park park)
+    {
         var palette = UiTheme.Current;
         var game = park.Game;
         var player = park.Player;

@@ -23,6 +23,12 @@ public static class TestingParkScene
     public static void Build(Scene scene)
     {
         var park = ParkScene.BuildPark(scene);
+        // after the park's own later steps, so the scene is put together in the same order as ever
+        scene.BuildLater(() => Finish(scene, park));
+    }
+
+    private static void Finish(Scene scene, ParkScene.Park park)
+    {
         var palette = UiTheme.Current;
 
         // the music this scene plays comes from its own preference, so that track must be made too
