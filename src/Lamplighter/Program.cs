@@ -39,6 +39,7 @@ namespace Lamplighter
 
         public static int Run(CommandLine options)
         {
+            Prefs.WarmUpInBackground();
             // the folder from LAMPLIGHTER_DATA_DIR is checked as --data-dir is: a game that cannot save must not start silently
             var dataDir = options.DataDir ?? DataFolder.DefaultPath;
             try

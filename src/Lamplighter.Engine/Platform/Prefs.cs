@@ -87,6 +87,13 @@ public static class Prefs
         if (!ReadValues(System.Text.Encoding.UTF8.GetString(bytes), _values, _loadedFrom)) DataFolder.KeepDamagedCopy(_loadedFrom, bytes);
     }
 
+    /// <summary>
+    /// Reads a small settings text on a worker, once: the first read in a process pays for readying the
+    /// JSON reader (some 20 ms), and the window cannot open before the settings are in.
+    /// </summary>
+    public static void WarmUpInBackground() =>
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => ReadValues("{\"a\":1,\"b\":\"c\"}", new Dictionary<string, Value>(StringComparer.Ordinal), "warm-up"), (object?)null, preferLocal: false);
+
     // False when anything in the file was left out (each thing logged); the values that read are in 'into'.
     private static bool ReadValues(string text, Dictionary<string, Value> into, string path)
     {
