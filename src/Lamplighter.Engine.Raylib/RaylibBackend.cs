@@ -44,17 +44,38 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <param name="multisample">Opens a multisampled window (for the quality level the game starts at,
     /// see <see cref="QualityLevels.Multisamples"/>); samples cannot be added to a window once open.</param>
     /// <exception cref="DisplayUnavailableException">No window could be opened.</exception>
-    public RaylibBackend(bool audio = true, (int Width, int Height)? windowSize = null, bool multisample = true)
+    /// <summary>
+    /// Opens the window at once, or with <paramref name="openLater"/> only readies what needs no window
+    /// (the display check, fonts, sound) and leaves <see cref="Open"/> to the caller, who may build the
+    /// first scene on a worker meanwhile.
+    /// </summary>
+    public RaylibBackend(bool audio = true, (int Width, int Height)? windowSize = null, bool multisample = true, bool openLater = false)
     {
-        var (width, height) = windowSize ?? (InitialWidth, InitialHeight);
-        width = Math.Max(MinWidth, width);
-        height = Math.Max(MinHeight, height);
         var why = DisplayProbe.WhyNoDisplay();
         if (why is not null) throw new DisplayUnavailableException(why);
-
         // LAMPLIGHTER_WINDOW_TRACE=1 shows the window library's own report
         WindowLibraryLog.Install(Environment.GetEnvironmentVariable("LAMPLIGHTER_WINDOW_TRACE") == "1");
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
+        _windowSize = windowSize;
+        _multisample = multisample;
+        _fonts = new RaylibFontService();
+        // the sound device needs no window
+        if (audio) _audio = new RaylibAudioOutput();
+        if (!openLater) Open();
+    }
+
+    private readonly (int Width, int Height)? _windowSize;
+    private readonly bool _multisample;
+    private bool _opened;
+
+    /// <summary>Opens the window (once); everything that draws or polls needs it open.</summary>
+    public void Open()
+    {
+        if (_opened) return;
+        _opened = true;
+        var (width, height) = _windowSize ?? (InitialWidth, InitialHeight);
+        width = Math.Max(MinWidth, width);
+        height = Math.Max(MinHeight, height);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (_multisample ? ConfigFlags.Msaa4xHint : 0));
         WindowLibraryLog.BeginOpening();
         RL.InitWindow(width, height, WindowTitle);
         WindowLibraryLog.EndOpening();
@@ -62,11 +83,9 @@ public sealed class RaylibBackend : IPlatformBackend
             throw new DisplayUnavailableException("no display: the window (OpenGL 3.3 context) could not be created");
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         RL.SetWindowMinSize(MinWidth, MinHeight);
-        if (windowSize is null) FitToMonitor();
+        if (_windowSize is null) FitToMonitor();
         else KeepInsideMonitor();
         TargetFrameRate = RefreshRate;
-        _fonts = new RaylibFontService();
-        if (audio) _audio = new RaylibAudioOutput();
     }
 
     public string Name => "raylib";
@@ -341,6 +360,8 @@ public sealed class RaylibBackend : IPlatformBackend
         if (_disposed) return;
         _disposed = true;
         _audio?.Dispose();
+        // a window never opened (the run ended before it) has nothing on the card to let go
+        if (!_opened) return;
         _fonts.Dispose();
         _renderer.Dispose();
         RL.CloseWindow();

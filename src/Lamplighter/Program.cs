@@ -64,6 +64,7 @@ namespace Lamplighter
             Log.LineWritten += (isError, _) => { if (isError) Interlocked.Increment(ref errors); };
 
             IPlatformBackend backend;
+            RaylibBackend? window = null;
             var keepWindow = false;
             if (options.Headless) backend = new HeadlessBackend(frameTime: HeadlessFrameTime);
             else
@@ -73,11 +74,9 @@ namespace Lamplighter
                 {
                     // a size asked for on the command line (a layout check, a screenshot) is not the player's window
                     keepWindow = options.WindowSize is null && options.Screenshot is null;
-                    var window = new RaylibBackend(windowSize: options.WindowSize ?? (keepWindow ? DisplayPreferences.StoredWindowSize() : null),
-                        multisample: WindowStart.Multisample(options));
-                    if (keepWindow && DisplayPreferences.StoredFullScreen()) window.IsFullscreen = true;
-                    var icon = Lamplighter.Game.Art.UiArt.Icon(Lamplighter.Game.Art.UiIcon.Lamp);
-                    window.SetIcon(icon.Texture, icon.X, icon.Y, icon.Width, icon.Height);
+                    // the window itself opens once the first scene's build is under way (see OpenWindow)
+                    window = new RaylibBackend(windowSize: options.WindowSize ?? (keepWindow ? DisplayPreferences.StoredWindowSize() : null),
+                        multisample: WindowStart.Multisample(options), openLater: true);
                     backend = window;
                     LaunchOptions.PaintAhead = true;
                 }
@@ -105,6 +104,12 @@ namespace Lamplighter
                 SelfTestScene.Register(host.Scenes.Catalog, host);
                 var first = ChooseFirstScene(options, host);
                 if (first is null) return 2;
+                // the first scene is built on a worker while the window opens: the window library's
+                // opening is most of a start-up, and building needs no window (nothing in it wakes
+                // yet); the settings the opening needs are read first, so the two never read at once
+                var fullScreen = keepWindow && DisplayPreferences.StoredFullScreen();
+                var building = window is null || options.SelfTest ? null : Task.Run(() => host.Scenes.BuildNow(first));
+                if (window is not null && !OpenWindow(window, fullScreen)) return 1;
                 // Ctrl+C (or a polite kill) ends the run like closing the window: the report and the
                 // screenshot still happen
                 var interrupted = 0;
@@ -116,7 +121,10 @@ namespace Lamplighter
                 using var onTerminate = CatchSignal(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal);
                 try
                 {
-                    host.Scenes.LoadNow(first);
+#pragma warning disable RS0030 // start-up only: the first frame waits for its scene, as a load without the worker would
+                    if (building is not null) host.Scenes.ActivateNow(building.GetAwaiter().GetResult());
+#pragma warning restore RS0030
+                    else host.Scenes.LoadNow(first);
                     while (!host.QuitRequested && !backend.CloseRequested && Volatile.Read(ref interrupted) == 0)
                     {
                         if (options.Frames is { } frames && host.Clock.FrameCount >= frames) break;
@@ -175,6 +183,24 @@ namespace Lamplighter
             {
                 return null;
             }
+        }
+
+        /// <summary>Opens the prepared window in the player's full-screen choice, with the game's icon; false (and a line) when it cannot.</summary>
+        private static bool OpenWindow(RaylibBackend window, bool fullScreen)
+        {
+            try
+            {
+                window.Open();
+            }
+            catch (DisplayUnavailableException e)
+            {
+                Console.Error.WriteLine($"Lamplighter: {e.Message}");
+                return false;
+            }
+            if (fullScreen) window.IsFullscreen = true;
+            var icon = Lamplighter.Game.Art.UiArt.Icon(Lamplighter.Game.Art.UiIcon.Lamp);
+            window.SetIcon(icon.Texture, icon.X, icon.Y, icon.Width, icon.Height);
+            return true;
         }
 
         /// <summary>The scene to build first, or null (after one line on stderr) when --scene names none.</summary>

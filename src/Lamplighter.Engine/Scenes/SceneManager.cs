@@ -108,11 +108,23 @@ public sealed class SceneManager
     /// <summary>Starts the first scene right away (host start-up and tests).</summary>
     public Scene LoadNow(string nameOrIndex)
     {
-        var def = Catalog.Resolve(nameOrIndex) ?? throw new ArgumentException($"Scene '{nameOrIndex}' is not in the build.");
-        var scene = Build(def, spread: false);
-        Activate(scene);
+        var scene = BuildNow(nameOrIndex);
+        ActivateNow(scene);
         return scene;
     }
+
+    /// <summary>
+    /// Builds a scene without starting it: nothing in it wakes until <see cref="ActivateNow"/>. The
+    /// window's start-up builds its first scene on a worker this way while the window opens.
+    /// </summary>
+    public Scene BuildNow(string nameOrIndex)
+    {
+        var def = Catalog.Resolve(nameOrIndex) ?? throw new ArgumentException($"Scene '{nameOrIndex}' is not in the build.");
+        return Build(def, spread: false);
+    }
+
+    /// <summary>Makes a scene from <see cref="BuildNow"/> the active one (on the frame loop).</summary>
+    public void ActivateNow(Scene scene) => Activate(scene);
 
     internal void ProcessPending()
     {
