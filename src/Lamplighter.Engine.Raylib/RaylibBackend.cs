@@ -38,17 +38,20 @@ public sealed class RaylibBackend : IPlatformBackend
     private const double VSyncSlack = 0.0015;
     private bool _mixerFailed;
     private bool _disposed;
+    private readonly (int Width, int Height)? _windowSize;
+    private readonly bool _multisample;
+    private bool _opened;
 
-    /// <param name="audio">False keeps the audio device closed (the game runs silently).</param>
-    /// <param name="windowSize">The first window size in pixels; null picks 1280 × 720 scaled for the monitor's density.</param>
-    /// <param name="multisample">Opens a multisampled window (for the quality level the game starts at,
-    /// see <see cref="QualityLevels.Multisamples"/>); samples cannot be added to a window once open.</param>
-    /// <exception cref="DisplayUnavailableException">No window could be opened.</exception>
     /// <summary>
     /// Opens the window at once, or with <paramref name="openLater"/> only readies what needs no window
     /// (the display check, fonts, sound) and leaves <see cref="Open"/> to the caller, who may build the
     /// first scene on a worker meanwhile.
     /// </summary>
+    /// <param name="audio">False keeps the audio device closed (the game runs silently).</param>
+    /// <param name="windowSize">The first window size in pixels; null picks 1280 × 720 scaled for the monitor's density.</param>
+    /// <param name="multisample">Opens a multisampled window (for the quality level the game starts at,
+    /// see <see cref="QualityLevels.Multisamples"/>); samples cannot be added to a window once open.</param>
+    /// <exception cref="DisplayUnavailableException">No display (or, opening now, no window could be opened).</exception>
     public RaylibBackend(bool audio = true, (int Width, int Height)? windowSize = null, bool multisample = true, bool openLater = false)
     {
         var why = DisplayProbe.WhyNoDisplay();
@@ -62,10 +65,6 @@ public sealed class RaylibBackend : IPlatformBackend
         if (audio) _audio = new RaylibAudioOutput();
         if (!openLater) Open();
     }
-
-    private readonly (int Width, int Height)? _windowSize;
-    private readonly bool _multisample;
-    private bool _opened;
 
     /// <summary>Opens the window (once); everything that draws or polls needs it open.</summary>
     public void Open()

@@ -261,7 +261,12 @@ public sealed class RaylibFontService : IFontService, IDisposable
             if (IsInvisible(codepoint))
             {
                 // control and zero-width characters take no room; a tab takes four spaces
-                g = codepoint == '\t' ? Get(' ') with { Advance = Get(' ').Advance * 4 } : default;
+                if (codepoint == '\t')
+                {
+                    var space = Get(' ');
+                    g = space with { Advance = space.Advance * 4 };
+                }
+                else g = default;
                 _glyphs[codepoint] = g;
                 return g;
             }

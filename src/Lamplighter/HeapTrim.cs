@@ -6,8 +6,8 @@ namespace Lamplighter
     /// A window's scene change leaves the old scene and the new one's building leftovers as garbage,
     /// and the driver's copies of the old scene's pictures are only let go once their textures are
     /// collected. One compacting collection a few frames after the change (the new scene's pictures
-    /// are on the card by then) gives that memory back at once instead of leaving it to the next
-    /// full collection, which may be minutes away. It costs one frame about 20 ms, at a moment the
+    /// are on the card by then) gives the heap back at once, and the old pictures at the renderer's
+    /// next sweep, instead of leaving both to the next full collection, which may be minutes away. It costs one frame about 20 ms, at a moment the
     /// new scene is still fading in.
     /// </summary>
     public sealed class HeapTrim

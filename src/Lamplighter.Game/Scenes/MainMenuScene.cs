@@ -104,29 +104,26 @@ public static partial class MainMenuScene
             manager._shop = BuildShopPanel(root, palette, queue, main.GetComponentInChildren<ParkSelection>(includeInactive: true));
             manager._shopManager = manager._shop.GetComponent<ShopManager>();
         });
-        scene.BuildLater(() => BuildPanels(scene, root, main, systems, palette, queue, manager, profile, settings, splash, loading, loadGame));
-    }
-
-    private static void BuildPanels(Scene scene, Entity root, Entity main, Entity systems, UiPalette palette, CancelActionQueue queue, MainMenuManager manager,
-        ProfileManager profile, SettingsManager settings, SplashController splash, SceneLoadingManager loading, LoadGame loadGame)
-    {
-        manager._profile = MainMenu.ProfilePanel.Build(root, palette, queue, manager, profile);
-        manager._settings = MainMenu.SettingsPanel.Build(root, palette, queue, settings, manager, systems);
-        manager._gameLogoEffectsSetting = MainMenu.LogoEffectsPanel.Build(root, main.Find("Logo")!, palette, queue, systems);
-        var note = BuildNotePanel(root, "SecretNotePanel", PinnedNoteText, NotePaper, queue);
-        var tornNote = BuildNotePanel(root, "TornNotePanel", TornNoteText, TornNotePaper, queue);
-        WirePinnedNotes(main, manager, note, tornNote);
-        manager._quitGamePanel = BuildQuitPanel(root, palette, manager);
-        manager._thanksForPlayingPanel = BuildThanksPanel(root, palette);
-        BuildMessageBox(root, palette, manager);
-        LinkFailedPanel.Build(root, systems, palette, queue, manager);
-        BuildLoadingOverlay(root, manager, loading, loadGame);
-        // over the curtain the reset lowers before it
-        manager._progressHasBeenResetedPanel = BuildProgressResetPanel(root);
-        BuildAudio(scene, manager);
-        splash._mainMenuMusic = manager._mainMenuMusic;
-        AchievementPopup.Build(scene, palette);
-        if (LaunchOptions.Bot) MenuBot.AttachTo(scene);
+        scene.BuildLater(() =>
+        {
+            manager._profile = MainMenu.ProfilePanel.Build(root, palette, queue, manager, profile);
+            manager._settings = MainMenu.SettingsPanel.Build(root, palette, queue, settings, manager, systems);
+            manager._gameLogoEffectsSetting = MainMenu.LogoEffectsPanel.Build(root, main.Find("Logo")!, palette, queue, systems);
+            var note = BuildNotePanel(root, "SecretNotePanel", PinnedNoteText, NotePaper, queue);
+            var tornNote = BuildNotePanel(root, "TornNotePanel", TornNoteText, TornNotePaper, queue);
+            WirePinnedNotes(main, manager, note, tornNote);
+            manager._quitGamePanel = BuildQuitPanel(root, palette, manager);
+            manager._thanksForPlayingPanel = BuildThanksPanel(root, palette);
+            BuildMessageBox(root, palette, manager);
+            LinkFailedPanel.Build(root, systems, palette, queue, manager);
+            BuildLoadingOverlay(root, manager, loading, loadGame);
+            // over the curtain the reset lowers before it
+            manager._progressHasBeenResetedPanel = BuildProgressResetPanel(root);
+            BuildAudio(scene, manager);
+            splash._mainMenuMusic = manager._mainMenuMusic;
+            AchievementPopup.Build(scene, palette);
+            if (LaunchOptions.Bot) MenuBot.AttachTo(scene);
+        });
     }
 
     // ---------------------------------------------------------------- background
